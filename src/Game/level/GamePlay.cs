@@ -28,15 +28,15 @@ public sealed class GamePlay : Behaviour
         once = false;
     }
 
-    protected override void OnEnable()
+    protected internal override void OnEnable()
     {
         restart ??= StartCounter;
         GameSetup.CallAllMethodsToLoadNextLevel += restart;
     }
 
-    protected override void OnDisable() => GameSetup.CallAllMethodsToLoadNextLevel -= restart;
+    protected internal override void OnDisable() => GameSetup.CallAllMethodsToLoadNextLevel -= restart;
 
-    protected override void Start() => StartCounter();
+    protected internal override void Start() => StartCounter();
 
     private void StartCounter()
     {
@@ -69,7 +69,7 @@ public sealed class GamePlay : Behaviour
         _ => maxTarget,
     };
 
-    protected override void FixedUpdate()
+    protected internal override void FixedUpdate()
     {
         if (Prefs.GetInt("currentMode", 1) != 1 || once) return;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Audio;
 using Engine.UI;
+using Vastor.Platform;
 using VornTechnologyLibrary.Managers;
 
 /// <summary>The one controller of a running level: set-up, statement, play, pause, restart and home.</summary>
@@ -72,9 +72,9 @@ public sealed partial class GameSetup : Behaviour
     public SceneObject? rifle;
 
     // Other
-    public Joystick? Joystic;
+    /// <summary>The on-screen movement stick; switched off while play is frozen.</summary>
+    public Behaviour? Joystic;
     public SceneObject? gunhandler;
-    public AudioSource? audioSource;
     public float currentHealth;
 
     // Tuning
@@ -82,12 +82,6 @@ public sealed partial class GameSetup : Behaviour
 
     public bool GameStarted;
     public int maxTarget;
-
-    public AudioClip? levelComplete;
-    public AudioClip? gamePlay;
-    public AudioClip? Dancer;
-    public AudioClip? buttonSound;
-    public AudioClip? Counter;
 
     private Text[] cashShown = [];
     private int cashValue = int.MinValue;
@@ -104,13 +98,13 @@ public sealed partial class GameSetup : Behaviour
         CallAllMethodsToLoadNextLevel = null;
     }
 
-    protected override void Awake()
+    protected internal override void Awake()
     {
         PlayerSelection.SelectCount = Prefs.GetInt("SelectedCharacter", 1);
         DelayedAwake();
     }
 
-    protected override void Start() => StartOfLevel();
+    protected internal override void Start() => StartOfLevel();
 
     /// <summary>Chooses the level, switches it on and places the hero in monster form.</summary>
     public void DelayedAwake()
@@ -229,7 +223,6 @@ public sealed partial class GameSetup : Behaviour
         isLevelFinish = false;
         gameOver = false;
         LoadClips();
-        audioSource ??= GetComponent<AudioSource>();
 
         if (levelRestart)
         {
@@ -238,11 +231,7 @@ public sealed partial class GameSetup : Behaviour
         }
         ClearUI();
 
-        if (audioSource.Alive() && gamePlay is not null)
-        {
-            audioSource!.Clip = gamePlay;
-            audioSource.PlayDelayed(0.2f);
-        }
+        PlayGameMusic(0.2f);
 
         var counter = GetComponent<GamePlay>();
         maxTarget = counter is not null ? counter.CountTargets() : 0;
@@ -254,16 +243,7 @@ public sealed partial class GameSetup : Behaviour
             LevelNo!.Value = levelNo.ToString(CultureInfo.InvariantCulture);
     }
 
-    private void LoadClips()
-    {
-        levelComplete = AudioClips.Load("LevelComplete-Persecution");
-        gamePlay = AudioClips.Load("gamePlay-supernova");
-        Dancer = AudioClips.Load("Dancer");
-        buttonSound = AudioClips.Load("button");
-        Counter = AudioClips.Load("Counter");
-    }
-
-    protected override void Update()
+    protected internal override void Update()
     {
         if (gameOver) Close(missionStatementDialogue);
         if (targetText.Alive())
@@ -445,7 +425,7 @@ public sealed partial class GameSetup : Behaviour
     /// <summary>Destroys every object kept across scene loads.</summary>
     public void DestroyOnLoadObjects()
     {
-        foreach (var o in SceneManager.PersistentRootObjects())
+        foreach (var o in GameHost.Current.Scenes.Survivors.GetRootObjects())
             Objects.Destroy(o);
     }
 
@@ -468,13 +448,13 @@ public sealed partial class GameSetup : Behaviour
     public void more_apps()
     {
         PlayButtonSound();
-        StoreLinks.OpenDeveloperPage();
+        LinkOpener.Open(GameSettings.Current.DeveloperPage);
     }
 
     public void rate_us()
     {
         PlayButtonSound();
-        StoreLinks.OpenAppPage();
+        LinkOpener.Open(GameSettings.Current.StorePage);
     }
 
     /// <summary>The hero form that is in play.</summary>
@@ -499,11 +479,6 @@ public sealed partial class GameSetup : Behaviour
     {
         var parent = missionStatement.Transform.Parent;
         return parent is not null && parent.ChildCount > 1 ? parent.GetChild(1).SceneObject : null;
-    }
-
-    private void PlayButtonSound()
-    {
-        if (audioSource.Alive() && buttonSound is not null) audioSource!.PlayOneShot(buttonSound);
     }
 
     private void SetStick(bool on)

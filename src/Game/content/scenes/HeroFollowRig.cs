@@ -15,7 +15,7 @@ public sealed class HeroFollowRig : Behaviour
     private Transform? target;
     private bool placed;
 
-    protected override void LateUpdate()
+    protected internal override void LateUpdate()
     {
         if (target is null || !target.SceneObject.ActiveInHierarchy || target.IsDestroyed)
         {
