@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace Vastor.Content;
 
@@ -106,6 +107,9 @@ public static class Palette
 
     public static string Hex(string nameOrHex) =>
         TryGetHex(nameOrHex, out var hex) ? hex : throw new ArgumentException($"unknown colour \"{nameOrHex}\"", nameof(nameOrHex));
+
+    /// <summary>The colour of a palette name or "#RRGGBB[AA]" literal.</summary>
+    public static Color Get(string nameOrHex) => Color.FromHex(Hex(nameOrHex));
 
     private static bool IsHexLiteral(string text) =>
         text.Length is 7 or 9 && text[0] == '#' &&

@@ -33,25 +33,22 @@ public sealed class LevelWalkMap
         _blocked = new bool[_nx * _nz];
         _reached = new bool[_nx * _nz];
 
-        foreach (var floor in data.Floors)
-            Mark(_floor, new Vector2(floor.Position.X, floor.Position.Z), floor.Size / 2f, floor.Yaw, 0f);
-        foreach (var room in data.Rooms.Where(r => r.Floor != null))
-            Mark(_floor, room.Center, room.Size / 2f, 0f, 0f);
+        foreach (var floor in LevelShapes.Floors(data))
+            Mark(_floor, Flat(floor.Center), new Vector2(floor.Size.X, floor.Size.Z) / 2f, floor.Rotation.Y, 0f);
         foreach (var road in data.Roads)
             MarkSegment(_floor, road.From, road.To, road.Width / 2f + road.Pavement, 0f);
 
-        foreach (var wall in data.Walls.Where(w => w.Base < HeadHeight && w.Base + w.Height > StepHeight))
-            MarkSegment(_blocked, wall.From, wall.To, wall.Thickness / 2f, clearance);
-        foreach (var wall in data.Rooms.SelectMany(RoomLayout.Walls))
-            MarkSegment(_blocked, wall.From, wall.To, wall.Thickness / 2f, clearance);
-        foreach (var box in data.Boxes.Where(b => b.Solid && b.Position.Y < HeadHeight && b.Position.Y + b.Size.Y > StepHeight))
-            Mark(_blocked, new Vector2(box.Position.X, box.Position.Z), new Vector2(box.Size.X, box.Size.Z) / 2f, box.Rotation.Y, clearance);
+        foreach (var box in LevelShapes.Solids(data))
+        {
+            var bottom = box.Center.Y - box.Size.Y / 2f;
+            var top = box.Center.Y + box.Size.Y / 2f;
+            if (bottom < HeadHeight && top > StepHeight)
+                Mark(_blocked, Flat(box.Center), new Vector2(box.Size.X, box.Size.Z) / 2f, box.Rotation.Y, clearance);
+        }
         foreach (var prop in data.Props.Where(p => PropCatalog.Blocks(p.Type)))
-            Mark(_blocked, new Vector2(prop.Position.X, prop.Position.Z), PropCatalog.Footprint(prop.Type) * prop.Scale / 2f, prop.Yaw, clearance);
-        foreach (var building in data.Buildings)
-            Mark(_blocked, building.Center, building.Size / 2f, 0f, clearance);
+            Mark(_blocked, Flat(prop.Position), PropCatalog.Footprint(prop.Type) * prop.Scale / 2f, prop.Yaw, clearance);
         foreach (var car in data.ParkedCars)
-            Mark(_blocked, new Vector2(car.Position.X, car.Position.Z), CarCatalog.Footprint(car.Kind) / 2f, car.Yaw, clearance);
+            Mark(_blocked, Flat(car.Position), CarCatalog.Footprint(car.Kind) / 2f, car.Yaw, clearance);
         foreach (var barrier in data.Hazards.OfType<BarrierHazard>())
             MarkSegment(_blocked, barrier.From, barrier.To, barrier.Thickness / 2f, clearance);
 
@@ -91,6 +88,8 @@ public sealed class LevelWalkMap
         }
         return false;
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private bool Open(int x, int z) => _floor[z * _nx + x] && !_blocked[z * _nx + x];
 
