@@ -1,0 +1,43 @@
+namespace Vastor.Content;
+
+/// <summary>State-variable filter (trapezoidal form: stable under fast cutoff sweeps).</summary>
+internal struct Svf
+{
+    private float _ic1, _ic2;
+
+    public float Low, Band, High;
+
+    /// <summary>Filters one sample; g from <see cref="Dsp.Coef"/>, k = 1/Q (2 is gentle, 0.2 is sharp).</summary>
+    public void Process(float input, float g, float k)
+    {
+        var a1 = 1 / (1 + g * (g + k));
+        var a2 = g * a1;
+        var a3 = g * a2;
+        var v3 = input - _ic2;
+        var v1 = a1 * _ic1 + a2 * v3;
+        var v2 = _ic2 + a2 * _ic1 + a3 * v3;
+        _ic1 = 2 * v1 - _ic1;
+        _ic2 = 2 * v2 - _ic2;
+        Low = v2;
+        Band = v1;
+        High = input - k * v1 - v2;
+    }
+
+    public float Lp(float input, float g, float k)
+    {
+        Process(input, g, k);
+        return Low;
+    }
+
+    public float Hp(float input, float g, float k)
+    {
+        Process(input, g, k);
+        return High;
+    }
+
+    public float Bp(float input, float g, float k)
+    {
+        Process(input, g, k);
+        return Band;
+    }
+}
