@@ -1,0 +1,600 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Owns the engine state and runs frames; a test or the desktop backend feeds it time.</summary>
+public sealed class GameHost : IDisposable
+{
+    private static volatile GameHost? current;
+    private static readonly Dictionary<Type, HookFlags> hookCache = new();
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Behaviour> updateList = new(), fixedList = new(), lateList = new(), allBehaviours = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private List<Behaviour> deferred = new();
+    private readonly List<SceneObject> pendingDestroyObjects = new();
+    private readonly List<Component> pendingDestroyComponents = new();
+    private readonly List<(object Target, double Due)> delayedDestroys = new();
+    private readonly List<EngineSystem> systems = new();
+    private readonly Dictionary<Type, EngineSystem> systemsByType = new();
+    private Behaviour[] dispatchBuffer = new Behaviour[256];
+    private int buildDepth;
+    private long nextCreation;
+    private bool needsCompaction;
+    private bool disposed;
+
+    private GameHost(HostOptions options)
+    {
+        Options = options;
+        Log = new LogBuffer { Echo = options.LogEcho };
+        ClockState = new ClockState();
+        Random = new Random(options.Seed);
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        IsHeadless = !options.Windowed;
+        DataDirectory = options.DataDirectory;
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        LayerTable = new LayerTable(this);
+        current = this;
+        Scenes = new SceneRegistry(this);
+        Prefs = options.Prefs ?? PrefsStore.InMemory();
+    }
+
+    /// <summary>The running host; static facades forward to it.</summary>
+    public static GameHost Current => current ?? throw new InvalidOperationException("No game host is running: create one with GameHost.CreateHeadless()");
+
+    /// <summary>The running host, or null.</summary>
+    public static GameHost? CurrentOrNull => current;
+
+    /// <summary>A host with no window, memory prefs (unless given) and fresh engine state.</summary>
+    public static GameHost CreateHeadless(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        options.Windowed = false;
+        return new GameHost(options);
+    }
+
+    /// <summary>A host for a window; prefs come from the data folder's file unless given.</summary>
+    public static GameHost CreateDesktop(HostOptions options)
+    {
+        options.Windowed = true;
+        var host = new GameHost(options);
+        if (options.Prefs is null && options.DataDirectory is not null)
+            host.Prefs = PrefsStore.OpenFile(Path.Combine(options.DataDirectory, "prefs.json"), host.Log.Error);
+        return host;
+    }
+
+    public HostOptions Options { get; }
+    public LogBuffer Log { get; }
+    public PrefsStore Prefs { get; set; }
+    public Random Random { get; private set; }
+    public ClockState ClockState { get; }
+    public bool IsHeadless { get; }
+    public string? DataDirectory { get; }
+
+    /// <summary>Window size in pixels; the backend updates it on resize.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Draws the frame (set by the desktop backend; never called headless).</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Set when the game asked to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal ConcurrentQueue<Action> PostedActions { get; } = new();
+    internal RoutineScheduler Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal SceneRegistry Scenes { get; }
+    internal LayerTable LayerTable { get; }
+
+    /// <summary>Number of live objects (diagnostics).</summary>
+    public int ObjectCount => objects.Count(o => !o.destroyed);
+
+    /// <summary>Reseeds the host's random generator.</summary>
+    public void Reseed(int seed) => Random = new Random(seed);
+
+    /// <summary>The host's single instance of a subsystem, created on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var sys = new T { Host = this };
+        systemsByType[typeof(T)] = sys;
+        int i = systems.FindIndex(x => x.Order > sys.Order);
+        if (i < 0) systems.Add(sys); else systems.Insert(i, sys);
+        sys.Initialize();
+        return sys;
+    }
+
+    /// <summary>The subsystem when it exists.</summary>
+    public T? FindSystem<T>() where T : EngineSystem =>
+        systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    internal void ForEachSystem(Action<EngineSystem> action)
+    {
+        foreach (var s in systems.ToArray())
+        {
+            try { action(s); }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
+        }
+    }
+
+    // ---------------- the frame ----------------
+
+    /// <summary>Runs one frame of <paramref name="realDt"/> real seconds.</summary>
+    public void Step(float realDt = 1f / 60f)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        current = this;
+        var c = ClockState;
+        if (!(realDt >= 0)) realDt = 0;
+        c.FrameCount++;
+        c.UnscaledDeltaTime = realDt;
+        c.UnscaledTime += realDt;
+        // a long stall (debugger, loading) must not turn into a burst of game time
+        float dt = MathF.Min(realDt, 1f / 3f) * c.TimeScale;
+        c.DeltaTime = dt;
+        c.Time += dt;
+
+        while (PostedActions.TryDequeue(out var a))
+        {
+            try { a(); }
+            catch (Exception e) { Log.Error($"Posted callback failed: {e}"); }
+        }
+
+        foreach (var s in SystemsSnapshot()) Guard(s, static x => x.BeginFrame());
+
+        c.Accumulator += dt;
+        int steps = 0;
+        while (c.Accumulator >= c.FixedDeltaTime - 1e-7 && c.FixedDeltaTime > 0)
+        {
+            if (steps == 8)
+            {
+                // 8 fixed steps per frame at most: if we are that far behind, drop the rest instead of snowballing
+                c.Accumulator = 0;
+                break;
+            }
+            c.Accumulator -= c.FixedDeltaTime;
+            c.FixedTime += c.FixedDeltaTime;
+            c.InFixedStep = true;
+            try
+            {
+                Dispatch(fixedList, HookFlags.FixedUpdate);
+                Routines.Resume(Phase.Fixed);
+                foreach (var s in SystemsSnapshot()) Guard(s, static x => x.FixedStep());
+            }
+            finally { c.InFixedStep = false; }
+            steps++;
+        }
+
+        RunStarts();
+        Dispatch(updateList, HookFlags.Update);
+
+        Routines.Resume(Phase.Update);
+        Invokes.Run();
+        RunDelayedDestroys();
+        foreach (var s in SystemsSnapshot()) Guard(s, static x => x.Update());
+        Scenes.Tick();
+
+        Dispatch(lateList, HookFlags.LateUpdate);
+        foreach (var s in SystemsSnapshot()) Guard(s, static x => x.PostLateUpdate());
+
+        if (!IsHeadless && Draw is not null)
+        {
+            try { Draw(); }
+            catch (Exception e) { Log.Error($"Drawing failed: {e}"); }
+        }
+
+        Routines.Resume(Phase.EndOfFrame);
+        foreach (var s in SystemsSnapshot()) Guard(s, static x => x.EndFrame());
+        ProcessDestroys();
+        Prefs.Tick((float)c.UnscaledTime);
+        Scenes.ApplyPending();
+    }
+
+    /// <summary>Steps frames of <paramref name="dt"/> until <paramref name="realSeconds"/> have passed.</summary>
+    public void RunFor(float realSeconds, float dt = 1f / 60f)
+    {
+        int n = (int)Math.Ceiling(realSeconds / dt - 1e-4);
+        for (int i = 0; i < n; i++) Step(dt);
+    }
+
+    /// <summary>Steps frames until the condition holds or the time is up; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxRealSeconds, float dt = 1f / 60f)
+    {
+        float t = 0;
+        while (t < maxRealSeconds)
+        {
+            if (condition()) return true;
+            Step(dt);
+            t += dt;
+        }
+        return condition();
+    }
+
+    /// <summary>Asks the game to quit: quit hooks run and prefs are saved; the backend closes the window.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var b in allBehaviours.ToArray())
+            if (!b.IsDestroyed && b.enabledState) SafeCall(b, nameof(Behaviour.OnApplicationQuit), () => b.OnApplicationQuit());
+        Prefs.Save();
+    }
+
+    /// <summary>Tells behaviours the application was paused or resumed (window focus).</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        foreach (var b in allBehaviours.ToArray())
+            if (!b.IsDestroyed && b.enabledState) SafeCall(b, nameof(Behaviour.OnApplicationPause), () => b.OnApplicationPause(paused));
+        if (paused) Prefs.Save();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var s in systems.ToArray())
+        {
+            try { s.Dispose(); }
+            catch (Exception e) { Log.Error($"{s.GetType().Name} failed to dispose: {e}"); }
+        }
+        try { Prefs.Save(); } catch (Exception e) { Log.Error($"Saving prefs failed: {e.Message}"); }
+        Routines.Clear();
+        Invokes.Clear();
+        if (current == this) current = null;
+    }
+
+    private EngineSystem[] systemSnapshot = Array.Empty<EngineSystem>();
+    private int systemSnapshotCount = -1;
+
+    private EngineSystem[] SystemsSnapshot()
+    {
+        if (systemSnapshotCount != systems.Count)
+        {
+            systemSnapshot = systems.ToArray();
+            systemSnapshotCount = systems.Count;
+        }
+        return systemSnapshot;
+    }
+
+    private void Guard(EngineSystem s, Action<EngineSystem> hook)
+    {
+        try { hook(s); }
+        catch (Exception e) { Log.Error($"{s.GetType().Name} failed: {e}"); }
+    }
+
+    private void Dispatch(List<Behaviour> list, HookFlags hook)
+    {
+        int n = list.Count;
+        if (n == 0) return;
+        if (dispatchBuffer.Length < n) dispatchBuffer = new Behaviour[Math.Max(n, dispatchBuffer.Length * 2)];
+        var buf = dispatchBuffer;
+        list.CopyTo(buf);
+        for (int i = 0; i < n; i++)
+        {
+            var b = buf[i];
+            buf[i] = null!;
+            // liveness is checked right before each call: earlier callbacks may have changed anything
+            if (!b.enabledState || !b.started || b.IsDestroyed) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case HookFlags.Update: b.Update(); break;
+                    case HookFlags.FixedUpdate: b.FixedUpdate(); break;
+                    case HookFlags.LateUpdate: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e) { LogHookError(b, hook.ToString(), e); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        var snapshot = pendingStart.ToArray();
+        foreach (var b in snapshot)
+        {
+            if (b.started || b.IsDestroyed || !b.enabledState) continue;
+            b.started = true;
+            try { b.Start(); }
+            catch (Exception e) { LogHookError(b, "Start", e); }
+        }
+        pendingStart.RemoveAll(static b => b.started || b.IsDestroyed);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        double now = ClockState.Time;
+        var due = new List<object>();
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (now >= delayedDestroys[i].Due - 1e-6)
+            {
+                due.Add(delayedDestroys[i].Target);
+                delayedDestroys.RemoveAt(i);
+            }
+        }
+        due.Reverse();
+        foreach (var t in due) Objects.Destroy(t);
+    }
+
+    // ---------------- objects and behaviours ----------------
+
+    internal void RegisterObject(SceneObject o)
+    {
+        o.creationIndex = nextCreation++;
+        objects.Add(o);
+        o.scene = Scenes.Active;
+        Scenes.Active.roots.Add(o);
+    }
+
+    internal IEnumerable<SceneObject> LiveObjects()
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (!objects[i].destroyed) yield return objects[i];
+    }
+
+    internal SceneObject? FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var o in LiveObjects())
+            {
+                if (o.Transform.parent is not null || o.Name != parts[0] || !o.ActiveInHierarchy) continue;
+                var t = o.Transform.Find(parts[1]);
+                if (t is not null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+            }
+            return null;
+        }
+        foreach (var o in LiveObjects())
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        b.hooks = HooksOf(b.GetType());
+        allBehaviours.Add(b);
+        if ((b.hooks & HookFlags.Update) != 0) updateList.Add(b);
+        if ((b.hooks & HookFlags.FixedUpdate) != 0) fixedList.Add(b);
+        if ((b.hooks & HookFlags.LateUpdate) != 0) lateList.Add(b);
+        if (buildDepth > 0)
+        {
+            b.deferred = true;
+            deferred.Add(b);
+        }
+        else if (b.SceneObject.ActiveInHierarchy)
+        {
+            Activate(b);
+        }
+    }
+
+    /// <summary>Runs a scene builder or a clone: Awake and OnEnable of what it creates wait until it returns.</summary>
+    internal T RunBuild<T>(Func<T> build)
+    {
+        buildDepth++;
+        try { return build(); }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0) FlushDeferred();
+        }
+    }
+
+    internal void RunBuild(Action build) => RunBuild(() => { build(); return 0; });
+
+    private void FlushDeferred()
+    {
+        while (deferred.Count > 0)
+        {
+            var batch = deferred;
+            deferred = new List<Behaviour>();
+            foreach (var b in batch) b.deferred = false;
+            foreach (var b in batch)
+                if (!b.IsDestroyed && b.SceneObject.ActiveInHierarchy) Activate(b);
+        }
+    }
+
+    internal void PropagateActive(SceneObject root, bool active)
+    {
+        var list = new List<SceneObject>();
+        CollectAffected(root, list);
+        foreach (var o in list)
+        {
+            foreach (var comp in o.components.ToArray())
+            {
+                if (comp is not Behaviour b || b.IsDestroyed) continue;
+                if (active)
+                {
+                    if (o.ActiveInHierarchy) Activate(b);
+                }
+                else if (!o.ActiveInHierarchy)
+                {
+                    Deactivate(b);
+                }
+            }
+        }
+    }
+
+    private static void CollectAffected(SceneObject o, List<SceneObject> list)
+    {
+        list.Add(o);
+        foreach (var child in o.Transform.children)
+            if (child.SceneObject.activeSelf && !child.SceneObject.destroyed) CollectAffected(child.SceneObject, list);
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (b.deferred || b.IsDestroyed) return;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            try { b.Awake(); }
+            catch (Exception e) { LogHookError(b, "Awake", e); }
+            if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
+        }
+        if (b.enabled && !b.enabledState)
+        {
+            b.enabledState = true;
+            if (!b.started) pendingStart.Add(b);
+            try { b.OnEnable(); }
+            catch (Exception e) { LogHookError(b, "OnEnable", e); }
+        }
+    }
+
+    private void Deactivate(Behaviour b)
+    {
+        if (b.enabledState)
+        {
+            b.enabledState = false;
+            try { b.OnDisable(); }
+            catch (Exception e) { LogHookError(b, "OnDisable", e); }
+        }
+        // deactivating the object stops routines even of a disabled behaviour
+        if (!b.SceneObject.ActiveInHierarchy) Routines.StopAll(b);
+    }
+
+    internal void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.deferred || !b.awoken || b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
+        if (b.enabled) Activate(b);
+        else if (b.enabledState)
+        {
+            b.enabledState = false;
+            try { b.OnDisable(); }
+            catch (Exception e) { LogHookError(b, "OnDisable", e); }
+        }
+    }
+
+    internal void DestroyObject(SceneObject o)
+    {
+        if (o.destroyed) return;
+        MarkDestroyed(o);
+        pendingDestroyObjects.Add(o);
+        needsCompaction = true;
+    }
+
+    private void MarkDestroyed(SceneObject o)
+    {
+        o.destroyed = true;
+        foreach (var c in o.components)
+        {
+            if (c is Behaviour b)
+            {
+                Routines.StopAll(b);
+                Invokes.CancelAll(b);
+            }
+        }
+        foreach (var child in o.Transform.children)
+            if (!child.SceneObject.destroyed) MarkDestroyed(child.SceneObject);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.destroyed || c.sceneObject.destroyed) return;
+        c.destroyed = true;
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            Invokes.CancelAll(b);
+        }
+        pendingDestroyComponents.Add(c);
+        needsCompaction = true;
+    }
+
+    internal void DestroyLater(object target, float delay) => delayedDestroys.Add((target, ClockState.Time + delay));
+
+    /// <summary>Runs OnDisable / OnDestroy of everything destroyed this frame and removes it.</summary>
+    internal void ProcessDestroys()
+    {
+        while (pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0)
+        {
+            var objs = pendingDestroyObjects.ToArray();
+            pendingDestroyObjects.Clear();
+            foreach (var o in objs) FinalizeObject(o);
+            var comps = pendingDestroyComponents.ToArray();
+            pendingDestroyComponents.Clear();
+            foreach (var c in comps) FinalizeComponent(c);
+        }
+        if (!needsCompaction) return;
+        needsCompaction = false;
+        objects.RemoveAll(static o => o.destroyed);
+        updateList.RemoveAll(static b => b.IsDestroyed);
+        fixedList.RemoveAll(static b => b.IsDestroyed);
+        lateList.RemoveAll(static b => b.IsDestroyed);
+        allBehaviours.RemoveAll(static b => b.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private void FinalizeObject(SceneObject o)
+    {
+        FinalizeTree(o);
+        if (o.Transform.parent is not null) o.Transform.parent.children.Remove(o.Transform);
+        else o.scene?.roots.Remove(o);
+    }
+
+    private void FinalizeTree(SceneObject o)
+    {
+        foreach (var c in o.components.ToArray())
+            if (c is Behaviour b) EndBehaviour(b);
+        foreach (var child in o.Transform.children.ToArray()) FinalizeTree(child.SceneObject);
+    }
+
+    private void FinalizeComponent(Component c)
+    {
+        if (c is Behaviour b) EndBehaviour(b);
+        c.sceneObject.components.Remove(c);
+    }
+
+    private void EndBehaviour(Behaviour b)
+    {
+        if (b.enabledState)
+        {
+            b.enabledState = false;
+            try { b.OnDisable(); }
+            catch (Exception e) { LogHookError(b, "OnDisable", e); }
+        }
+        if (b.awoken)
+        {
+            b.awoken = false;
+            try { b.OnDestroy(); }
+            catch (Exception e) { LogHookError(b, "OnDestroy", e); }
+        }
+    }
+
+    internal void SafeCall(Behaviour b, string what, Action call)
+    {
+        try { call(); }
+        catch (TargetInvocationException e) when (e.InnerException is not null) { LogHookError(b, what, e.InnerException); }
+        catch (Exception e) { LogHookError(b, what, e); }
+    }
+
+    private void LogHookError(Behaviour b, string hook, Exception e) =>
+        Log.Error($"{b.GetType().Name}.{hook} on '{b.SceneObject.Name}' threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+
+    private static HookFlags HooksOf(Type t)
+    {
+        lock (hookCache)
+        {
+            if (hookCache.TryGetValue(t, out var f)) return f;
+            f = HookFlags.None;
+            if (Overrides(t, nameof(Behaviour.Update))) f |= HookFlags.Update;
+            if (Overrides(t, nameof(Behaviour.FixedUpdate))) f |= HookFlags.FixedUpdate;
+            if (Overrides(t, nameof(Behaviour.LateUpdate))) f |= HookFlags.LateUpdate;
+            hookCache[t] = f;
+            return f;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+}

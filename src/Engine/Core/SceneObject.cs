@@ -1,0 +1,280 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>An object in a scene: a name, tag, layer, transform and components.</summary>
+public sealed class SceneObject
+{
+    internal readonly GameHost host;
+    internal readonly List<Component> components = new();
+    internal Scene? scene;
+    internal bool activeSelf = true;
+    internal bool destroyed;
+    internal long creationIndex;
+    private string tag = "Untagged";
+
+    /// <summary>Creates an active object at the root of the active scene.</summary>
+    public SceneObject(string name = "New Object")
+    {
+        host = GameHost.Current;
+        Name = name;
+        Transform = new Transform();
+        Transform.sceneObject = this;
+        components.Add(Transform);
+        host.RegisterObject(this);
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Free text tag, "Untagged" by default.</summary>
+    public string Tag
+    {
+        get => tag;
+        set => tag = string.IsNullOrEmpty(value) ? "Untagged" : value;
+    }
+
+    /// <summary>Layer index 0..31 (see <see cref="Layers"/>).</summary>
+    public int Layer { get; set; }
+
+    public Transform Transform { get; }
+
+    /// <summary>The object's own active switch.</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and all its parents.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (destroyed) return false;
+            for (var t = Transform; t is not null; t = t.parent)
+                if (!t.sceneObject.activeSelf) return false;
+            return true;
+        }
+    }
+
+    /// <summary>The scene the object belongs to.</summary>
+    public Scene Scene => scene!;
+
+    /// <summary>True once destroyed (the C# reference stays non-null).</summary>
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>Switches the object on or off; runs OnEnable / OnDisable on the behaviours this affects.</summary>
+    public void SetActive(bool value)
+    {
+        if (destroyed || activeSelf == value) return;
+        bool was = ActiveInHierarchy;
+        activeSelf = value;
+        bool now = ActiveInHierarchy;
+        if (was != now) host.PropagateActive(this, now);
+    }
+
+    /// <summary>Adds a new component of type T.</summary>
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    /// <summary>Adds a new component of the given type.</summary>
+    public Component AddComponent(Type type)
+    {
+        if (destroyed) throw new InvalidOperationException($"Cannot add {type.Name} to destroyed object '{Name}'");
+        if (type == typeof(Transform)) throw new InvalidOperationException("An object has exactly one Transform");
+        var c = (Component)Activator.CreateInstance(type)!;
+        c.sceneObject = this;
+        components.Add(c);
+        if (c is Behaviour b) host.RegisterBehaviour(b);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in components)
+            if (!c.destroyed && type.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) list.Add(t);
+        return list.ToArray();
+    }
+
+    /// <summary>First component of type T on this object or its descendants, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.children)
+        {
+            if (child.sceneObject.destroyed || (!includeInactive && !child.sceneObject.activeSelf)) continue;
+            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (destroyed || (!includeInactive && !activeSelf)) return;
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) list.Add(t);
+        foreach (var child in Transform.children) child.sceneObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>First component of type T on this object or its parents.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.parent)
+        {
+            var c = t.sceneObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string tag) => this.tag == tag;
+
+    /// <summary>Calls the named method on every behaviour of this object that has it (active objects only).</summary>
+    public void SendMessage(string method, object? arg = null, bool requireReceiver = true)
+    {
+        if (destroyed || !ActiveInHierarchy) return;
+        bool received = false;
+        foreach (var c in components.ToArray())
+        {
+            if (c is not Behaviour b || c.destroyed) continue;
+            var m = MessageCache.Find(c.GetType(), method, arg);
+            if (m is null) continue;
+            received = true;
+            host.SafeCall(b, method, () =>
+            {
+                var ps = m.GetParameters();
+                m.Invoke(b, ps.Length == 0 ? null : new[] { MessageCache.Convert(arg, ps[0].ParameterType) });
+            });
+        }
+        if (!received && requireReceiver) host.Log.Error($"SendMessage {method} has no receiver on '{Name}'");
+    }
+
+    internal void SetSceneRecursive(Scene? s)
+    {
+        scene = s;
+        foreach (var child in Transform.children) child.sceneObject.SetSceneRecursive(s);
+    }
+
+    public override string ToString() => Name;
+
+    // --- finders over every loaded scene, in creation order ---
+
+    /// <summary>An active object by name, or by a root-relative path "Root/Child".</summary>
+    public static SceneObject? Find(string name) => GameHost.Current.FindByName(name);
+
+    /// <summary>The first active object with the tag.</summary>
+    public static SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in GameHost.Current.LiveObjects())
+            if (o.tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every active object with the tag.</summary>
+    public static SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in GameHost.Current.LiveObjects())
+            if (o.tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list.ToArray();
+    }
+
+    /// <summary>The first component of type T on an active object (or any object).</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in GameHost.Current.LiveObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.components)
+                if (!c.destroyed && c is T t) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on active objects (or on any object).</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in GameHost.Current.LiveObjects())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.components)
+                if (!c.destroyed && c is T t) list.Add(t);
+        }
+        return list.ToArray();
+    }
+}
+
+internal static class MessageCache
+{
+    private static readonly Dictionary<(Type, string, Type?), MethodInfo?> cache = new();
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+
+    public static MethodInfo? Find(Type type, string name, object? arg)
+    {
+        var key = (type, name, arg?.GetType());
+        lock (cache)
+        {
+            if (cache.TryGetValue(key, out var m)) return m;
+            m = Resolve(type, name, arg);
+            cache[key] = m;
+            return m;
+        }
+    }
+
+    private static MethodInfo? Resolve(Type type, string name, object? arg)
+    {
+        MethodInfo? noArg = null, convertible = null;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) noArg ??= m;
+                else if (ps.Length == 1)
+                {
+                    var pt = ps[0].ParameterType;
+                    if (arg is null ? !pt.IsValueType : pt.IsInstanceOfType(arg)) return m;
+                    if (arg is not null && IsNumeric(arg.GetType()) && IsNumeric(pt)) convertible ??= m;
+                }
+            }
+        }
+        return convertible ?? noArg;
+    }
+
+    public static object? Convert(object? arg, Type target)
+    {
+        if (arg is null || target.IsInstanceOfType(arg)) return arg;
+        return System.Convert.ChangeType(arg, target, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static bool IsNumeric(Type t) =>
+        t == typeof(int) || t == typeof(float) || t == typeof(double) || t == typeof(long) || t == typeof(short) || t == typeof(byte);
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>Frame of reference for transform operations.</summary>
+public enum Space { World, Self }
