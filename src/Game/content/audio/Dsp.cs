@@ -8,8 +8,12 @@ internal static class Dsp
     /// <summary>Peak of one-off effects and jingles: about -3 dBFS.</summary>
     public const float EffectPeak = 0.707f;
 
-    /// <summary>Music beds sit lower (about -6 dBFS) so effects stay clear over them.</summary>
-    public const float MusicPeak = 0.5f;
+    /// <summary>Loudness of the music loops: about -20 dBFS RMS, so effects stay clear over them.</summary>
+    public const float MusicRms = 0.1f;
+
+    /// <summary>Loudness of continuous effects (siren, engine, alarm): about -18 dBFS RMS; as steady
+    /// tones at full peak they would drown everything else.</summary>
+    public const float LoopRms = 0.125f;
 
     public static float MidiHz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
 
@@ -18,6 +22,21 @@ internal static class Dsp
     public static float[] Buffer(float seconds) => new float[Samples(seconds)];
 
     public static float Decay(float t, float tau) => MathF.Exp(-t / tau);
+
+    /// <summary>Per-sample factor of an exponential decay with time constant tau.</summary>
+    public static float DecayStep(float tau) => MathF.Exp(-1f / (tau * Rate));
+
+    /// <summary>Cheap tanh-like saturation (exact at 0 and flat from |x| = 3).</summary>
+    public static float Saturate(float x)
+    {
+        if (x > 3) return 1;
+        if (x < -3) return -1;
+        var x2 = x * x;
+        return x * (27 + x2) / (27 + 9 * x2);
+    }
+
+    // filter cutoffs move slowly next to the audio, so their coefficients are refreshed every few samples
+    public const int ControlEvery = 16;
 
     /// <summary>Linear attack, hold at 1 until <paramref name="length"/>, then a linear release.</summary>
     public static float Gate(float t, float attack, float length, float release)
@@ -117,6 +136,24 @@ internal static class Dsp
         var p = Peak(x);
         if (p < 1e-9f) return;
         var k = peak / p;
+        for (var i = 0; i < x.Length; i++) x[i] *= k;
+    }
+
+    public static float Rms(ReadOnlySpan<float> x)
+    {
+        if (x.Length == 0) return 0;
+        double sum = 0;
+        foreach (var v in x) sum += v * v;
+        return (float)Math.Sqrt(sum / x.Length);
+    }
+
+    /// <summary>Scales to an RMS level, but never past <paramref name="peakCap"/>.</summary>
+    public static void Level(float[] x, float rms, float peakCap)
+    {
+        var r = Rms(x);
+        var p = Peak(x);
+        if (r < 1e-9f) return;
+        var k = MathF.Min(rms / r, peakCap / p);
         for (var i = 0; i < x.Length; i++) x[i] *= k;
     }
 

@@ -81,6 +81,8 @@ internal static class Instruments
         var hp2 = new Svf();
         var g = Dsp.Coef(6500 * brightness);
         var g2 = Dsp.Coef(8000 * brightness);
+        float amp = 1;
+        var fall = Dsp.DecayStep(decay);
         for (var i = 0; i < x.Length; i++)
         {
             var t = i * Dt;
@@ -88,7 +90,8 @@ internal static class Instruments
             for (var k = 0; k < phases.Length; k++) m += Dsp.Pulse(ref phases[k], 410f * MetalRatios[k] * Dt, 0.5f);
             var v = m * 0.12f + noise.Next() * 0.5f;
             v = hp2.Hp(hp.Hp(v, g, 1.4f), g2, 1.4f);
-            x[i] = v * Dsp.Decay(t, decay) * Dsp.Gate(t, 0.0008f, seconds, 1);
+            x[i] = v * amp * Dsp.Gate(t, 0.0008f, seconds, 1);
+            amp *= fall;
         }
         Dsp.Fade(x, 0, 0.01f);
         return x;
@@ -144,164 +147,183 @@ internal static class Instruments
         return x;
     }
 
+    private static int Count(float[] bus, int at, float seconds) => Math.Max(0, Math.Min(Dsp.Samples(seconds), bus.Length - at));
+
     /// <summary>Filtered saw bass with a plucky filter envelope and a square an octave down.</summary>
     public static void Bass(float[] bus, int at, float hz, float length, float velocity, float cutoff = 500f, float envAmount = 1800f)
     {
-        var n = Dsp.Samples(length + 0.04f);
+        var n = Count(bus, at, length + 0.04f);
         var f = new Svf();
-        float p1 = 0, p2 = 0;
-        for (var i = 0; i < n && at + i < bus.Length; i++)
+        float p1 = 0, p2 = 0, g = 0, fenv = 1;
+        var fk = MathF.Pow(Dsp.DecayStep(0.07f), Dsp.ControlEvery);
+        var env = new Envelope(0.003f, 1, 1, length, 0.035f);
+        for (var i = 0; i < n; i++)
         {
-            var t = i * Dt;
+            if (i % Dsp.ControlEvery == 0)
+            {
+                g = Dsp.Coef(cutoff + envAmount * fenv);
+                fenv *= fk;
+            }
             var osc = Dsp.Saw(ref p1, hz * Dt) * 0.7f + Dsp.Pulse(ref p2, hz * 0.5f * Dt, 0.5f) * 0.45f;
-            var fc = cutoff + envAmount * Dsp.Decay(t, 0.07f);
-            var v = f.Lp(osc, Dsp.Coef(fc), 1.1f);
-            var env = Dsp.Gate(t, 0.003f, length, 0.035f);
-            if (at + i >= 0) bus[at + i] += MathF.Tanh(v * 1.4f) * env * velocity;
+            var v = f.Lp(osc, g, 1.1f);
+            bus[at + i] += Dsp.Saturate(v * 1.4f) * env.Next() * velocity;
         }
     }
 
     /// <summary>Round sine bass for the calmer tracks.</summary>
     public static void SubBass(float[] bus, int at, float hz, float length, float velocity)
     {
-        var n = Dsp.Samples(length + 0.08f);
-        float p1 = 0;
-        for (var i = 0; i < n && at + i < bus.Length; i++)
-        {
-            var t = i * Dt;
-            var s = Dsp.Sine(ref p1, hz * Dt);
-            var v = MathF.Tanh(s * 1.8f) * 0.8f;
-            var env = Dsp.Gate(t, 0.006f, length, 0.08f) * (0.75f + 0.25f * Dsp.Decay(t, 0.2f));
-            if (at + i >= 0) bus[at + i] += v * env * velocity;
-        }
+        var n = Count(bus, at, length + 0.08f);
+        var osc = new Phasor(hz);
+        var env = new Envelope(0.006f, 0.2f, 0.75f, length, 0.08f);
+        for (var i = 0; i < n; i++)
+            bus[at + i] += Dsp.Saturate(osc.Next() * 1.8f) * 0.8f * env.Next() * velocity;
     }
 
     /// <summary>Short bright pluck for arpeggios.</summary>
     public static void Pluck(float[] bus, int at, float hz, float length, float velocity, float brightness = 1f)
     {
-        var n = Dsp.Samples(length + 0.25f);
+        var n = Count(bus, at, length + 0.2f);
         var f = new Svf();
-        float p1 = 0, p2 = 0;
-        for (var i = 0; i < n && at + i < bus.Length; i++)
+        float p1 = 0, p2 = 0, g = 0, fenv = 1, amp = 1;
+        var fk = MathF.Pow(Dsp.DecayStep(0.06f), Dsp.ControlEvery);
+        var ak = Dsp.DecayStep(0.16f);
+        var gate = new Envelope(0.002f, 1, 1, length, 0.2f);
+        for (var i = 0; i < n; i++)
         {
-            var t = i * Dt;
+            if (i % Dsp.ControlEvery == 0)
+            {
+                g = Dsp.Coef((700 + 4200 * fenv) * brightness);
+                fenv *= fk;
+            }
             var osc = Dsp.Pulse(ref p1, hz * Dt, 0.3f) * 0.5f + Dsp.Saw(ref p2, hz * 1.004f * Dt) * 0.5f;
-            var v = f.Lp(osc, Dsp.Coef((700 + 4200 * Dsp.Decay(t, 0.06f)) * brightness), 1.3f);
-            var env = Dsp.Decay(t, 0.16f) * Dsp.Gate(t, 0.002f, length, 0.2f);
-            if (at + i >= 0) bus[at + i] += v * env * velocity;
+            var v = f.Lp(osc, g, 1.3f);
+            bus[at + i] += v * amp * gate.Next() * velocity;
+            amp *= ak;
         }
     }
 
     /// <summary>Singing lead: two detuned saws and a pulse, vibrato that sets in after the attack.</summary>
     public static void Lead(float[] bus, int at, float hz, float length, float velocity, float cutoff = 3200f)
     {
-        var n = Dsp.Samples(length + 0.12f);
+        var n = Count(bus, at, length + 0.12f);
         var f = new Svf();
-        float p1 = 0, p2 = 0, p3 = 0;
-        for (var i = 0; i < n && at + i < bus.Length; i++)
+        float p1 = 0, p2 = 0, p3 = 0, g = 0, fenv = 1, h = hz;
+        var fk = MathF.Pow(Dsp.DecayStep(0.05f), Dsp.ControlEvery);
+        var env = new Envelope(0.008f, 0.12f, 0.75f, length, 0.1f);
+        for (var i = 0; i < n; i++)
         {
-            var t = i * Dt;
-            var vib = 1 + 0.012f * MathF.Sin(MathF.Tau * 5.5f * t) * Math.Clamp((t - 0.15f) * 4, 0, 1);
-            var h = hz * vib;
+            if (i % Dsp.ControlEvery == 0)
+            {
+                var t = i * Dt;
+                h = hz * (1 + 0.012f * MathF.Sin(MathF.Tau * 5.5f * t) * Math.Clamp((t - 0.15f) * 4, 0, 1));
+                g = Dsp.Coef(cutoff + 1500 * fenv);
+                fenv *= fk;
+            }
             var osc = Dsp.Saw(ref p1, h * 0.997f * Dt) * 0.4f + Dsp.Saw(ref p2, h * 1.003f * Dt) * 0.4f
                 + Dsp.Pulse(ref p3, h * Dt, 0.5f) * 0.25f;
-            var v = f.Lp(osc, Dsp.Coef(cutoff + 1500 * Dsp.Decay(t, 0.05f)), 1.2f);
-            var env = Dsp.Adsr(t, 0.008f, 0.12f, 0.75f, length, 0.1f);
-            if (at + i >= 0) bus[at + i] += v * env * velocity;
+            bus[at + i] += f.Lp(osc, g, 1.2f) * env.Next() * velocity;
         }
     }
 
     /// <summary>Warm pad: three detuned saws behind a low filter, slow attack and release.</summary>
     public static void Pad(float[] bus, int at, float hz, float length, float velocity, float cutoff = 1400f)
     {
-        var n = Dsp.Samples(length + 0.6f);
+        var n = Count(bus, at, length + 0.55f);
         var f = new Svf();
         float p1 = 0.1f, p2 = 0.5f, p3 = 0.8f;
         var g = Dsp.Coef(cutoff);
-        for (var i = 0; i < n && at + i < bus.Length; i++)
+        var env = new Envelope(0.25f, 0.6f, 0.8f, length, 0.55f);
+        for (var i = 0; i < n; i++)
         {
-            var t = i * Dt;
             var osc = Dsp.Saw(ref p1, hz * 0.995f * Dt) + Dsp.Saw(ref p2, hz * Dt) + Dsp.Saw(ref p3, hz * 1.005f * Dt);
-            var v = f.Lp(osc * 0.33f, g, 1.4f);
-            var env = Dsp.Adsr(t, 0.25f, 0.6f, 0.8f, length, 0.55f);
-            if (at + i >= 0) bus[at + i] += v * env * velocity;
+            bus[at + i] += f.Lp(osc * 0.33f, g, 1.4f) * env.Next() * velocity;
         }
     }
 
     /// <summary>Two-operator electric piano: a bell-like bite that mellows as it rings.</summary>
     public static void EPiano(float[] bus, int at, float hz, float length, float velocity)
     {
-        var n = Dsp.Samples(length + 0.5f);
-        float pc = 0, pm = 0, pt = 0;
-        for (var i = 0; i < n && at + i < bus.Length; i++)
+        var n = Count(bus, at, length + 0.4f);
+        var mod = new Phasor(hz);
+        var tine = new Phasor(hz * 7f);
+        float pc = 0, index = 2.2f, amp = 1, tineAmp = 0.15f;
+        var ik = Dsp.DecayStep(0.25f);
+        var ak = Dsp.DecayStep(1.1f);
+        var tk = Dsp.DecayStep(0.03f);
+        var gate = new Envelope(0.002f, 1, 1, length, 0.4f);
+        for (var i = 0; i < n; i++)
         {
-            var t = i * Dt;
-            var index = 0.4f + 2.2f * Dsp.Decay(t, 0.25f);
-            var mod = MathF.Sin(pm * MathF.Tau) * index;
-            pm += hz * Dt;
-            if (pm >= 1) pm -= 1;
-            var v = MathF.Sin((pc + mod / MathF.Tau) * MathF.Tau);
+            var v = MathF.Sin(pc * MathF.Tau + mod.Next() * (0.4f + index));
             pc += hz * Dt;
             if (pc >= 1) pc -= 1;
-            var tine = Dsp.Sine(ref pt, hz * 7f * Dt) * 0.15f * Dsp.Decay(t, 0.03f);
-            var env = Dsp.Decay(t, 1.1f) * Dsp.Gate(t, 0.002f, length, 0.4f);
-            if (at + i >= 0) bus[at + i] += (v + tine) * env * velocity;
+            bus[at + i] += (v + tine.Next() * tineAmp) * amp * gate.Next() * velocity;
+            index *= ik;
+            amp *= ak;
+            tineAmp *= tk;
         }
     }
 
     /// <summary>Struck bell: inharmonic FM, long ring.</summary>
     public static void Bell(float[] bus, int at, float hz, float length, float velocity, float ring = 0.8f)
     {
-        var n = Dsp.Samples(length + ring * 2.5f);
-        float pc = 0, pm = 0;
-        for (var i = 0; i < n && at + i < bus.Length; i++)
+        var n = Count(bus, at, length + ring * 2.5f);
+        var mod = new Phasor(hz * 3.5f);
+        float pc = 0, index = 1.5f, amp = 1;
+        var ik = Dsp.DecayStep(0.35f);
+        var ak = Dsp.DecayStep(ring);
+        var gate = new Envelope(0.001f, 1, 1, length + ring * 2, 0.3f);
+        for (var i = 0; i < n; i++)
         {
-            var t = i * Dt;
-            var index = 1.5f * Dsp.Decay(t, 0.35f);
-            var mod = MathF.Sin(pm * MathF.Tau) * index;
-            pm += hz * 3.5f * Dt;
-            if (pm >= 1) pm -= 1;
-            var v = MathF.Sin((pc + mod / MathF.Tau) * MathF.Tau);
+            var v = MathF.Sin(pc * MathF.Tau + mod.Next() * index);
             pc += hz * Dt;
             if (pc >= 1) pc -= 1;
-            var env = Dsp.Decay(t, ring) * Dsp.Gate(t, 0.001f, length + ring * 2, 0.3f);
-            if (at + i >= 0) bus[at + i] += v * env * velocity;
+            bus[at + i] += v * amp * gate.Next() * velocity;
+            index *= ik;
+            amp *= ak;
         }
     }
 
     /// <summary>Brass section: stacked saws whose filter opens with the blow.</summary>
     public static void Brass(float[] bus, int at, float hz, float length, float velocity)
     {
-        var n = Dsp.Samples(length + 0.2f);
+        var n = Count(bus, at, length + 0.2f);
         var f = new Svf();
-        float p1 = 0, p2 = 0.3f, p3 = 0.6f;
-        for (var i = 0; i < n && at + i < bus.Length; i++)
+        float p1 = 0, p2 = 0.3f, p3 = 0.6f, g = 0, h = hz;
+        var env = new Envelope(0.03f, 0.2f, 0.8f, length, 0.15f);
+        for (var i = 0; i < n; i++)
         {
-            var t = i * Dt;
-            var vib = 1 + 0.006f * MathF.Sin(MathF.Tau * 5f * t) * Math.Clamp((t - 0.2f) * 3, 0, 1);
-            var h = hz * vib;
+            if (i % Dsp.ControlEvery == 0)
+            {
+                var t = i * Dt;
+                h = hz * (1 + 0.006f * MathF.Sin(MathF.Tau * 5f * t) * Math.Clamp((t - 0.2f) * 3, 0, 1));
+                var swell = Math.Clamp(t / 0.06f, 0, 1);
+                g = Dsp.Coef(500 + 2600 * swell * (0.75f + 0.25f * Dsp.Decay(t, 0.3f)));
+            }
             var osc = (Dsp.Saw(ref p1, h * 0.996f * Dt) + Dsp.Saw(ref p2, h * Dt) + Dsp.Saw(ref p3, h * 1.004f * Dt)) * 0.33f;
-            var swell = Math.Clamp(t / 0.06f, 0, 1);
-            var fc = 500 + 2600 * swell * (0.75f + 0.25f * Dsp.Decay(t, 0.3f));
-            var v = f.Lp(osc, Dsp.Coef(fc), 1.3f);
-            var env = Dsp.Adsr(t, 0.03f, 0.2f, 0.8f, length, 0.15f);
-            if (at + i >= 0) bus[at + i] += v * env * velocity;
+            bus[at + i] += f.Lp(osc, g, 1.3f) * env.Next() * velocity;
         }
     }
 
     /// <summary>Short chord stab voice (one note of it).</summary>
     public static void Stab(float[] bus, int at, float hz, float length, float velocity)
     {
-        var n = Dsp.Samples(length + 0.1f);
+        var n = Count(bus, at, length + 0.1f);
         var f = new Svf();
-        float p1 = 0, p2 = 0.5f;
-        for (var i = 0; i < n && at + i < bus.Length; i++)
+        float p1 = 0, p2 = 0.5f, g = 0, fenv = 1, amp = 1;
+        var fk = MathF.Pow(Dsp.DecayStep(0.05f), Dsp.ControlEvery);
+        var ak = Dsp.DecayStep(0.14f);
+        var gate = new Envelope(0.002f, 1, 1, length, 0.06f);
+        for (var i = 0; i < n; i++)
         {
-            var t = i * Dt;
+            if (i % Dsp.ControlEvery == 0)
+            {
+                g = Dsp.Coef(900 + 3000 * fenv);
+                fenv *= fk;
+            }
             var osc = Dsp.Saw(ref p1, hz * 0.998f * Dt) * 0.5f + Dsp.Pulse(ref p2, hz * 1.002f * Dt, 0.4f) * 0.4f;
-            var v = f.Lp(osc, Dsp.Coef(900 + 3000 * Dsp.Decay(t, 0.05f)), 1.0f);
-            var env = Dsp.Decay(t, 0.14f) * Dsp.Gate(t, 0.002f, length, 0.06f);
-            if (at + i >= 0) bus[at + i] += v * env * velocity;
+            bus[at + i] += f.Lp(osc, g, 1.0f) * amp * gate.Next() * velocity;
+            amp *= ak;
         }
     }
 }

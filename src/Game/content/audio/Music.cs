@@ -13,7 +13,7 @@ internal static class Music
     /// <summary>Driving A-minor loop for the levels: 140 bpm, 16 bars (about 27 s).</summary>
     public static float[] Supernova()
     {
-        var song = new Song(140, 16, loop: true);
+        var song = new Song(140, 16 * 16, loop: true);
         var kick = Instruments.Kick(1f, 0.28f);
         var clap = Instruments.Clap();
         var snare = Instruments.Snare(200);
@@ -105,13 +105,13 @@ internal static class Music
         var riser = Instruments.Riser(song.StepSeconds * 32);
         Dsp.Add(song.Room, song.At(14 * 16), riser, 0.25f);
 
-        return song.Mix(echoSteps: 3, echoFeedback: 0.3f, echoMix: 0.35f, roomWet: 0.22f, Dsp.MusicPeak);
+        return song.Mix(echoSteps: 3, echoFeedback: 0.3f, echoMix: 0.35f, roomWet: 0.22f);
     }
 
     /// <summary>Laid-back loop for the menus: 100 bpm, 16 bars (about 38 s).</summary>
     public static float[] Menu()
     {
-        var song = new Song(100, 16, loop: true);
+        var song = new Song(100, 16 * 16, loop: true);
         var kick = Instruments.Kick(0.7f, 0.25f);
         var snare = Instruments.Snare(230, 0.7f);
         var shaker = Instruments.Shaker();
@@ -163,13 +163,13 @@ internal static class Music
         Melody(song, song.Echo, (b, a, h, l, v) => Instruments.Bell(b, a, h, l, v, 0.7f), tune, 0.22f, 4);
         Melody(song, song.Echo, (b, a, h, l, v) => Instruments.Bell(b, a, h, l, v, 0.7f), answer, 0.2f, 12);
 
-        return song.Mix(echoSteps: 3, echoFeedback: 0.35f, echoMix: 0.3f, roomWet: 0.3f, Dsp.MusicPeak);
+        return song.Mix(echoSteps: 3, echoFeedback: 0.35f, echoMix: 0.3f, roomWet: 0.3f);
     }
 
     /// <summary>Four-on-the-floor disco loop for the victory dance: 120 bpm, 8 bars (16 s).</summary>
     public static float[] Dancer()
     {
-        var song = new Song(120, 8, loop: true);
+        var song = new Song(120, 8 * 16, loop: true);
         var kick = Instruments.Kick(1f, 0.22f);
         var clap = Instruments.Clap();
         var hat = Instruments.Metal(0.025f, 0.08f, 1.1f);
@@ -215,13 +215,13 @@ internal static class Music
         ];
         Melody(song, song.Echo, (b, a, h, l, v) => Instruments.Lead(b, a, h, l, v, 2400), hook, 0.3f);
 
-        return song.Mix(echoSteps: 3, echoFeedback: 0.28f, echoMix: 0.3f, roomWet: 0.2f, Dsp.MusicPeak);
+        return song.Mix(echoSteps: 3, echoFeedback: 0.28f, echoMix: 0.3f, roomWet: 0.2f);
     }
 
     /// <summary>Rising brass fanfare that lands on a ringing C-major chord (about 4 s).</summary>
     public static float[] LevelComplete()
     {
-        var song = new Song(140, 2, loop: false, tailSeconds: 2.2f);
+        var song = new Song(140, 24, loop: false, tailSeconds: 1.6f);
         var tom = Instruments.Tom(90, 0.2f);
         var kick = Instruments.Kick(0.8f, 0.4f);
         var crash = Instruments.Metal(1f, 2.6f, 0.6f, 49);
@@ -240,13 +240,13 @@ internal static class Music
         for (var i = 0; i < sparkle.Length; i++)
             song.Note(song.Echo, (b, a, h, l, v) => Instruments.Bell(b, a, h, l, v, 0.6f), 9 + i, sparkle[i], 1, 0.22f);
 
-        return song.Mix(echoSteps: 2, echoFeedback: 0.3f, echoMix: 0.3f, roomWet: 0.35f, Dsp.EffectPeak);
+        return song.Mix(echoSteps: 2, echoFeedback: 0.3f, echoMix: 0.3f, roomWet: 0.35f, drive: 2.2f);
     }
 
     /// <summary>Four falling muted-horn notes, the last one drooping (about 3 s).</summary>
     public static float[] LevelFailed()
     {
-        var song = new Song(100, 2, loop: false, tailSeconds: 0.6f);
+        var song = new Song(100, 20, loop: false, tailSeconds: 0.5f);
         int[] notes = [67, 66, 65, 64];
         for (var i = 0; i < notes.Length; i++)
         {
@@ -256,7 +256,7 @@ internal static class Music
         }
         song.Note(song.Dry, (b, a, h, l, v) => Instruments.SubBass(b, a, h, l, v), 9, 40, 9, 0.35f);
         song.Hit(song.Dry, 9, Instruments.Tom(70, 0.3f), 0.3f);
-        return song.Mix(echoSteps: 2, echoFeedback: 0.2f, echoMix: 0.15f, roomWet: 0.3f, Dsp.EffectPeak);
+        return song.Mix(echoSteps: 2, echoFeedback: 0.2f, echoMix: 0.15f, roomWet: 0.3f, drive: 1.8f);
     }
 
     // A horn through a closing "wah": the filter opens at the blow and closes again.

@@ -8,11 +8,11 @@ internal sealed class Song
     private readonly bool _loop;
     private readonly float _stepSeconds;
 
-    public Song(float bpm, int bars, bool loop, float tailSeconds = 3f)
+    public Song(float bpm, int steps, bool loop, float tailSeconds = 3f)
     {
         _loop = loop;
         _stepSeconds = 60f / bpm / 4f;
-        Steps = bars * 16;
+        Steps = steps;
         BodySamples = Dsp.Samples(Steps * _stepSeconds);
         var total = BodySamples + Dsp.Samples(tailSeconds);
         Dry = new float[total];
@@ -46,9 +46,9 @@ internal sealed class Song
         foreach (var m in midi) Note(bus, voice, step, m, steps, velocity / MathF.Sqrt(midi.Length));
     }
 
-    /// <summary>Mixes the buses down. A loop folds its tails over the start so it repeats seamlessly;
-    /// a one-off fades out at the end.</summary>
-    public float[] Mix(float echoSteps, float echoFeedback, float echoMix, float roomWet, float peak)
+    /// <summary>Mixes the buses down. A loop folds its tails over the start so it repeats seamlessly and
+    /// is levelled to the music loudness; a one-off peaks at the effects level and fades out at the end.</summary>
+    public float[] Mix(float echoSteps, float echoFeedback, float echoMix, float roomWet, float drive = 1.4f)
     {
         Dsp.Echo(Echo, echoSteps * _stepSeconds, echoFeedback, echoMix);
         var send = new float[Dry.Length];
@@ -77,9 +77,16 @@ internal sealed class Song
             Dsp.RemoveDc(result);
         }
         Dsp.Normalise(result, 1f);
-        Dsp.SoftClip(result, 1.4f);
-        Dsp.Normalise(result, peak);
-        if (!_loop) Dsp.Fade(result, 0.002f, 0.25f);
+        Dsp.SoftClip(result, drive);
+        if (_loop)
+        {
+            Dsp.Level(result, Dsp.MusicRms, Dsp.EffectPeak);
+        }
+        else
+        {
+            Dsp.Fade(result, 0.002f, 0.25f);
+            Dsp.Normalise(result, Dsp.EffectPeak);
+        }
         return result;
     }
 }

@@ -4,18 +4,24 @@ namespace Vastor.Content;
 internal struct Svf
 {
     private float _ic1, _ic2;
+    private float _g, _k, _a1, _a2, _a3;
 
     public float Low, Band, High;
 
     /// <summary>Filters one sample; g from <see cref="Dsp.Coef"/>, k = 1/Q (2 is gentle, 0.2 is sharp).</summary>
     public void Process(float input, float g, float k)
     {
-        var a1 = 1 / (1 + g * (g + k));
-        var a2 = g * a1;
-        var a3 = g * a2;
+        if (g != _g || k != _k)
+        {
+            _g = g;
+            _k = k;
+            _a1 = 1 / (1 + g * (g + k));
+            _a2 = g * _a1;
+            _a3 = g * _a2;
+        }
         var v3 = input - _ic2;
-        var v1 = a1 * _ic1 + a2 * v3;
-        var v2 = _ic2 + a2 * _ic1 + a3 * v3;
+        var v1 = _a1 * _ic1 + _a2 * v3;
+        var v2 = _ic2 + _a2 * _ic1 + _a3 * v3;
         _ic1 = 2 * v1 - _ic1;
         _ic2 = 2 * v2 - _ic2;
         Low = v2;
