@@ -21,6 +21,9 @@ public static class GameBuild
         SceneManager.Register(CityLevels, LevelScene.BuildCity);
 
         UiSprites.Register();
+        // the window build keeps made sounds in the data folder; headless makes each on first use
+        string? soundCache = host.DataDirectory is null ? null : Path.Combine(host.DataDirectory, "cache", "sounds");
+        SoundBank.RegisterAll(host, soundCache);
     }
 
     /// <summary>A registered headless host, after the game's process-wide state was reset.</summary>
