@@ -124,7 +124,7 @@ public static class LevelScene
 
         var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
         cameraObject.Transform.SetParent(pivot.Transform, false);
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, topDown ? -20f : -7.5f);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, topDown ? -16f : -7.5f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = topDown ? 50 : 60;
         return rig;
