@@ -195,6 +195,37 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void Store_buttons_open_the_shipped_links_only()
+    {
+        using var h = LevelHost.Story(2);
+        h.Setup.more_apps();
+        h.Setup.rate_us();
+        Assert.Equal([Vastor.Platform.GameSettings.Current.DeveloperPage, Vastor.Platform.GameSettings.Current.StorePage],
+            Vastor.Platform.LinkOpener.Opened);
+    }
+
+    [Fact]
+    public void Scene_buttons_for_time_coins_and_persistent_objects()
+    {
+        using var h = LevelHost.Story(2, more: p => p.SetInt("CashPref", 500));
+        h.Setup.CoinsDeduction(120);
+        Assert.Equal(380, h.Prefs.GetInt("CashPref"));
+        h.Host.Step();
+        Assert.Equal("380", h.Setup.cashTexts[0].Value);
+
+        Clock.TimeScale = 0;
+        h.Setup.improveScore();
+        Assert.Equal(1f, Clock.TimeScale);
+
+        var kept = new SceneObject("Kept");
+        Objects.DontDestroyOnLoad(kept);
+        h.Setup.DestroyOnLoadObjects();
+        h.Host.Step();
+        Assert.False(kept.Alive());
+        Assert.True(h.Setup.Alive());
+    }
+
+    [Fact]
     public void A_new_host_starts_from_clean_game_statics()
     {
         using (var first = LevelHost.Story(9))
