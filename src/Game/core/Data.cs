@@ -1,0 +1,6 @@
+namespace ZKUINew;
+
+/// <summary>Common base of everything the panel store holds.</summary>
+public class Data
+{
+}

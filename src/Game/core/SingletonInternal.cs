@@ -1,0 +1,17 @@
+using Engine;
+
+namespace ZKGS;
+
+/// <summary>Remembers the first created T; offers no accessor.</summary>
+public class SingletonInternal<T> : Behaviour where T : SingletonInternal<T>
+{
+    protected static T? instance;
+
+    static SingletonInternal() => SingletonStatics.Track(() => instance = null);
+
+    protected internal override void Awake()
+    {
+        if (!SingletonLookup.Live(instance))
+            instance = (T)this;
+    }
+}

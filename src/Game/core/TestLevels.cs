@@ -1,0 +1,18 @@
+using Engine;
+
+/// <summary>Developer switch that opens the level ladders of both camera styles.</summary>
+public sealed class TestLevels : Behaviour
+{
+    /// <summary>Off in every shipped scene.</summary>
+    public bool DevMode;
+    public int _level;
+    public int _CityLevel;
+
+    protected internal override void Start()
+    {
+        if (!DevMode)
+            return;
+        Prefs.SetInt(PrefKeys.Mode1UnlockLevel, 20);
+        Prefs.SetInt(PrefKeys.Mode2UnlockLevel, 19);
+    }
+}
