@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Vastor.Content;
+
+/// <summary>Creates the level object of one layout under a parent, switched off, with its spawn point.</summary>
+internal static class LevelObjects
+{
+    public static (SceneObject Level, Transform Spawn) Create(LevelKind kind, int number, Transform? parent)
+    {
+        string name = kind == LevelKind.OpenWorld ? "OpenWorld" : "Level" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        var level = new SceneObject(name);
+        if (parent is not null) level.Transform.SetParent(parent, false);
+        level.SetActive(false);
+
+        var floor = new SceneObject("Floor");
+        floor.Transform.SetParent(level.Transform, false);
+        floor.Transform.LocalScale = new Vector3(40, 1, 40);
+        floor.AddComponent<MeshRenderer>().Primitive = PrimitiveType.Plane;
+
+        int enemies = 2 + number % 4;
+        for (int i = 0; i < enemies; i++)
+        {
+            var enemy = new SceneObject("Guard") { Tag = "Enemy" };
+            enemy.Transform.SetParent(level.Transform, false);
+            enemy.Transform.LocalPosition = new Vector3(-6 + 4 * i, 1, 10);
+            var mesh = enemy.AddComponent<MeshRenderer>();
+            mesh.Primitive = PrimitiveType.Capsule;
+            mesh.Color = Color.FromHex("#1F2A48");
+        }
+
+        var spawn = new SceneObject("SpawnPoint");
+        spawn.Transform.SetParent(level.Transform, false);
+        spawn.Transform.LocalPosition = new Vector3(0, 0, -10 + number * 0.1f);
+        return (level, spawn.Transform);
+    }
+}
