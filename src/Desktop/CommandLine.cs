@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Vastor.Desktop;
 
 /// <summary>Parses the executable's options; a bad option gives an error that names it.</summary>
-internal static class CommandLine
+public static class CommandLine
 {
     public const int MaxLevel = 20;
     public const int MaxCityLevel = 10;
@@ -17,7 +17,7 @@ internal static class CommandLine
           --level N           start level N (1-20, with --city 1-10)
           --city              the level number is a city level
           --mode N            game mode: 1 story, 2 open world, 3 story seen top-down
-          --data-dir DIR      keep saves and logs in DIR
+          --data-dir DIR      keep saves in DIR
           --autoplay          let the autopilot play
           --screenshot FILE   save a PNG of the window after --frames frames (60 if not given), then quit
           --frames N          run N frames, then quit
@@ -142,4 +142,4 @@ internal static class CommandLine
 }
 
 /// <summary>Parsed options, or the error that stopped parsing.</summary>
-internal sealed record CommandLineResult(DesktopOptions? Options, string? Error);
+public sealed record CommandLineResult(DesktopOptions? Options, string? Error);

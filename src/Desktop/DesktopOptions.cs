@@ -1,7 +1,7 @@
 namespace Vastor.Desktop;
 
 /// <summary>What the player asked for on the command line.</summary>
-internal sealed record DesktopOptions
+public sealed record DesktopOptions
 {
     public string? Scene { get; init; }
     public int? Level { get; init; }

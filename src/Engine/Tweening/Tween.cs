@@ -191,7 +191,11 @@ public abstract class Tween
         CompletedLoops = done ? loops : loop;
         ApplyAt(loop, pos);
         Fire(onUpdate);
-        if (done) Finish();
+        if (done)
+        {
+            if (!complete) Fire(onStepComplete);
+            Finish();
+        }
         else complete = false;
     }
 

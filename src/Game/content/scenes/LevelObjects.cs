@@ -9,6 +9,23 @@ internal static class LevelObjects
 {
     public static (SceneObject Level, Transform Spawn) Create(LevelKind kind, int number, Transform? parent)
     {
+        string objectName = kind == LevelKind.OpenWorld ? "OpenWorld" : "Level" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        LevelData data;
+        try
+        {
+            data = LevelLoader.Load(kind, number);
+        }
+        catch (LevelFormatException e) when (e.Message.Contains("(missing)", StringComparison.Ordinal))
+        {
+            return StandIn(kind, number, parent);
+        }
+        var built = LevelBuilder.CreateLevel(data, parent, objectName);
+        return (built.Level, built.SpawnPoint);
+    }
+
+    // Used only while a layout file is not yet in the build.
+    private static (SceneObject Level, Transform Spawn) StandIn(LevelKind kind, int number, Transform? parent)
+    {
         string name = kind == LevelKind.OpenWorld ? "OpenWorld" : "Level" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         var level = new SceneObject(name);
         if (parent is not null) level.Transform.SetParent(parent, false);

@@ -70,6 +70,9 @@ public static class LevelScene
         var setup = manager.AddComponent<GameSetup>();
         manager.AddComponent<GamePlay>();
         manager.AddComponent<LevelKeys>();
+        var music = manager.AddComponent<Engine.Audio.AudioSource>();
+        music.Loop = true;
+        music.Volume = 0.5f;
 
         setup.Playerhulks = monsters;
         setup.player = human;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Vastor.Content;
@@ -13,30 +14,21 @@ public sealed class DialogAppear : Behaviour
     public Transform? panel;
 
     private CanvasGroup? group;
-    private float elapsed;
 
     protected internal override void OnEnable()
     {
         group ??= GetComponent<CanvasGroup>();
-        elapsed = 0;
-        Apply(0);
-    }
-
-    protected internal override void Update()
-    {
-        if (elapsed >= Duration) return;
-        elapsed += Clock.UnscaledDeltaTime;
-        float t = MathX.Clamp01(elapsed / Duration);
-        Apply(1 - (1 - t) * (1 - t));
-    }
-
-    private void Apply(float k)
-    {
-        if (group is not null) group.Alpha = k;
+        if (group is not null)
+        {
+            Tween.Kill(group);
+            group.Alpha = 0;
+            group.DoFade(1, Duration).SetEase(Ease.OutQuad).SetIgnoreTimeScale();
+        }
         if (panel is not null)
         {
-            float s = StartScale + (1 - StartScale) * k;
-            panel.LocalScale = new Vector3(s, s, 1);
+            Tween.Kill(panel);
+            panel.LocalScale = new Vector3(StartScale, StartScale, 1);
+            panel.DoScale(Vector3.One, Duration).SetEase(Ease.OutBack).SetIgnoreTimeScale();
         }
     }
 }
