@@ -154,6 +154,10 @@ public sealed class AudioSystem : EngineSystem
             v.Delay -= dt;
             if (v.Delay > 0) continue;
             pending.RemoveAt(i--);
+            // it began part-way through this frame: only that part counts
+            v.Time = Math.Min(-v.Delay * v.Pitch, v.Clip.Length);
+            v.Delay = 0;
+            v.SkipAdvance = true;
             MakeRoom();
             Begin(v);
         }
@@ -172,15 +176,10 @@ public sealed class AudioSystem : EngineSystem
                 continue;
             }
             Refresh(v, listener);
-            // a voice started this frame begins sounding when the output picks it up after the frame
-            if (v.Fresh)
-            {
-                v.Fresh = false;
-                continue;
-            }
             if (v.Paused) continue;
+            if (v.SkipAdvance) v.SkipAdvance = false;
+            else v.Time += dt * v.Pitch;
             var length = v.Clip.Length;
-            v.Time += dt * v.Pitch;
             // a hair of slack so a 1 s clip stepped at 1/60 ends on frame 60, not 61
             if (v.Time < length - 1e-4f) continue;
             if (v.Loop && length > 0) v.Time %= length;
@@ -198,7 +197,6 @@ public sealed class AudioSystem : EngineSystem
     private void Begin(AudioVoice v)
     {
         v.Started = true;
-        v.Fresh = true;
         voices.Add(v);
         VoiceStarted?.Invoke(v);
     }

@@ -55,7 +55,7 @@ public sealed class AudioVoice
 
     internal float VolumeScale { get; }
     internal float Delay;
-    internal bool Fresh;
+    internal bool SkipAdvance;
 
     public override string ToString() => $"#{Id} {Clip.Name} t={Time:0.###}{(Paused ? " paused" : "")}{(Loop ? " loop" : "")}";
 }

@@ -56,6 +56,11 @@ public static partial class SoundBank
     /// <summary>Names of every clip in the bank.</summary>
     public static IReadOnlyList<string> Names { get; } = Entries.Select(e => e.Name).ToArray();
 
+    /// <summary>Registers every clip: a windowed host with a data folder caches them in
+    /// <c>&lt;data dir&gt;/cache/sounds</c>; a headless one makes each on first load.</summary>
+    public static void RegisterAll(GameHost host) =>
+        RegisterAll(host, host.IsHeadless || host.DataDirectory is null ? null : Path.Combine(host.DataDirectory, "cache", "sounds"));
+
     /// <summary>Registers every clip with the host. With a cache folder (normally
     /// <c>&lt;data dir&gt;/cache/sounds</c>) the clips are read from it, or made and written there.</summary>
     public static void RegisterAll(GameHost host, string? cacheDir)
@@ -154,7 +159,7 @@ public static partial class SoundBank
         {
             try
             {
-                var clip = WavFile.Decode(entry.Name, File.ReadAllBytes(path), out var problem);
+                var clip = WavCodec.Decode(entry.Name, File.ReadAllBytes(path), out var problem);
                 if (clip is not null && clip.SampleCount > 0) return (clip, null, null);
                 info = $"Sound cache file {path} is unusable ({problem ?? "empty"}); making it again";
             }
@@ -169,7 +174,7 @@ public static partial class SoundBank
         {
             using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                f.Write(WavFile.Encode(fresh));
+                f.Write(WavCodec.Encode(fresh));
                 f.Flush(flushToDisk: true);
             }
             File.Move(tmp, path, overwrite: true);

@@ -1,11 +1,11 @@
 using System.Buffers.Binary;
-using Engine.Audio;
 
-namespace Vastor.Content;
+namespace Engine.Audio;
 
-/// <summary>Reads and writes 16-bit mono PCM WAV files (the sound cache's format).</summary>
-internal static class WavFile
+/// <summary>Turns clips into 16-bit mono PCM WAV bytes and back (sound caches, audio outputs).</summary>
+public static class WavCodec
 {
+    /// <summary>The clip as a WAV file's bytes.</summary>
     public static byte[] Encode(AudioClip clip)
     {
         var samples = clip.Samples;
@@ -33,7 +33,7 @@ internal static class WavFile
         return bytes;
     }
 
-    /// <summary>Parses a file made by <see cref="Encode"/> (or any 16-bit mono PCM WAV); null with a reason when it is not one.</summary>
+    /// <summary>Reads 16-bit mono PCM WAV bytes into a clip; null, with the reason, for anything else.</summary>
     public static AudioClip? Decode(string name, ReadOnlySpan<byte> bytes, out string? problem)
     {
         problem = null;
