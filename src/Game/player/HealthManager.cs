@@ -59,7 +59,7 @@ public sealed class HealthManager : Behaviour
 
     // The form change writes the other form's health into a form that has never run; start must not overwrite it.
     [NonSerialized] private bool healthWritten;
-    [NonSerialized] private bool started;
+    [NonSerialized] private bool healthStarted;
 
     /// <summary>Current health; 0 or less starts the death sequence on the next frame. Not clamped.</summary>
     public float currentHealth
@@ -68,7 +68,7 @@ public sealed class HealthManager : Behaviour
         set
         {
             health = value;
-            if (!started) healthWritten = true;
+            if (!healthStarted) healthWritten = true;
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class HealthManager : Behaviour
     protected internal override void Start()
     {
         if (!healthWritten) health = maxHealth;
-        started = true;
+        healthStarted = true;
         laserOnce = false;
         MainCamera = SceneObject.Find("GameManager");
     }
