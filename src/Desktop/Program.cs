@@ -80,6 +80,25 @@ internal static class Program
         //     Mode = options.Mode, Autoplay = options.Autoplay });
     }
 
-    // The audio output lives in Audio/; null plays nothing.
-    private static IDesktopAudio? CreateAudio() => null;
+    private static IDesktopAudio? CreateAudio() => new RaylibAudio();
+
+    // Hands the window's host to the audio output in Audio/.
+    private sealed class RaylibAudio : IDesktopAudio
+    {
+        private readonly Audio.RaylibAudioOutput output = new();
+        private GameHost? host;
+
+        public void Init(GameHost gameHost)
+        {
+            host = gameHost;
+            output.Init();
+        }
+
+        public void Update()
+        {
+            if (host is not null) output.Update(host);
+        }
+
+        public void Dispose() => output.Dispose();
+    }
 }
