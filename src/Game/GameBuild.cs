@@ -8,6 +8,9 @@ public static class GameBuild
     public const string PrisonLevels = "prisonLevels";
     public const string CityLevels = "cityLevels";
 
+    /// <summary>The game's scenes in build order.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [MainMenu, PrisonLevels, CityLevels];
+
     /// <summary>Registers every scene in build order, the sprites and the stand-ins with <paramref name="host"/>.</summary>
     public static void Register(GameHost host)
     {

@@ -12,7 +12,6 @@ public sealed partial class GameSetup
         ClearUI();
         isLevelFinish = true;
         SetStick(false);
-        GameStarted = false;
         Log.Info("LevelCompleted " + levelNo.ToString(CultureInfo.InvariantCulture));
     }
 

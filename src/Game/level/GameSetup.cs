@@ -83,8 +83,11 @@ public sealed partial class GameSetup : Behaviour
     public bool GameStarted;
     public int maxTarget;
 
+    // last values written to the HUD, so the texts are only rebuilt when something changed
     private Text[] cashShown = [];
     private int cashValue = int.MinValue;
+    private int targetShown = int.MinValue, maxTargetShown = int.MinValue;
+    private Text? targetTextShown;
 
     internal static void ResetStatics()
     {
@@ -246,8 +249,11 @@ public sealed partial class GameSetup : Behaviour
     protected internal override void Update()
     {
         if (gameOver) Close(missionStatementDialogue);
-        if (targetText.Alive())
+        if (targetText.Alive() && (GamePlay.targetCount != targetShown || maxTarget != maxTargetShown || targetText != targetTextShown))
+        {
             targetText!.Value = GamePlay.targetCount.ToString(CultureInfo.InvariantCulture) + "/" + maxTarget.ToString(CultureInfo.InvariantCulture);
+            (targetShown, maxTargetShown, targetTextShown) = (GamePlay.targetCount, maxTarget, targetText);
+        }
 
         int cash = Prefs.GetInt("CashPref");
         if (cash != cashValue || cashShown != cashTexts)

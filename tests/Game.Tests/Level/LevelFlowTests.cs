@@ -108,6 +108,8 @@ public sealed class LevelFlowTests
         Assert.False(after.loading.ActiveSelf);
         Assert.True(after.missionStatementDialogue.ActiveSelf);
         Assert.All(after.GamePlayObjects, o => Assert.False(o.ActiveSelf));
+        // the old counter left the next-level list when its scene went
+        Assert.Single(GameSetup.CallAllMethodsToLoadNextLevel!.GetInvocationList());
     }
 
     [Fact]
@@ -190,6 +192,63 @@ public sealed class LevelFlowTests
         Assert.Equal(0, GamePlay.targetCount);
         h.Host.RunFor(0.6f);
         Assert.True(h.Setup.missionStatementDialogue.ActiveSelf);
+    }
+
+    [Fact]
+    public void Store_buttons_open_the_shipped_links_only()
+    {
+        using var h = LevelHost.Story(2);
+        h.Setup.more_apps();
+        h.Setup.rate_us();
+        Assert.Equal([Vastor.Platform.GameSettings.Current.DeveloperPage, Vastor.Platform.GameSettings.Current.StorePage],
+            Vastor.Platform.LinkOpener.Opened);
+    }
+
+    [Fact]
+    public void Scene_buttons_for_time_coins_and_persistent_objects()
+    {
+        using var h = LevelHost.Story(2, more: p => p.SetInt("CashPref", 500));
+        h.Setup.CoinsDeduction(120);
+        Assert.Equal(380, h.Prefs.GetInt("CashPref"));
+        h.Host.Step();
+        Assert.Equal("380", h.Setup.cashTexts[0].Value);
+
+        Clock.TimeScale = 0;
+        h.Setup.improveScore();
+        Assert.Equal(1f, Clock.TimeScale);
+
+        var kept = new SceneObject("Kept");
+        Objects.DontDestroyOnLoad(kept);
+        h.Setup.DestroyOnLoadObjects();
+        h.Host.Step();
+        Assert.False(kept.Alive());
+        Assert.True(h.Setup.Alive());
+    }
+
+    [Fact]
+    public void A_new_host_starts_from_clean_game_statics()
+    {
+        using (var first = LevelHost.Story(9))
+        {
+            first.Setup.GameOver(0);
+            first.Host.RunFor(0.1f);
+            Assert.True(GameSetup.gameOver);
+        }
+        using var h = new LevelHost();
+        Assert.False(GameSetup.gameOver);
+        Assert.Null(GameSetup._ins);
+        Assert.Null(GameSetup.CallAllMethodsToLoadNextLevel);
+        Assert.Equal(0, LevelSelection.LevelSelect);
+    }
+
+    [Fact]
+    public void Main_menu_is_first_and_checks_for_an_earlier_build()
+    {
+        using var h = new LevelHost(p => p.SetInt("CashPref", 300));
+        Assert.Equal(GameBuild.MainMenu, SceneManager.GetSceneNameByBuildIndex(0));
+        h.Load(GameBuild.MainMenu);
+        Assert.NotNull(SceneObject.FindObjectOfType<CheckLastBuild>());
+        Assert.True(CheckLastBuild.IsUpdate);
     }
 
     [Fact]

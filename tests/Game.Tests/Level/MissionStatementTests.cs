@@ -61,6 +61,17 @@ public sealed class MissionStatementTests
     }
 
     [Fact]
+    public void Third_person_level_1_hands_over_to_the_statement_after_the_opening()
+    {
+        using var h = LevelHost.Story(1);
+        Assert.False(h.Setup.missionStatementDialogue.ActiveSelf);
+        h.Host.RunFor(1.1f);
+        Assert.True(h.Setup.missionStatementDialogue.ActiveSelf);
+        Assert.True(h.Click("PlayButton"));
+        Assert.True(h.Setup.GameStarted);
+    }
+
+    [Fact]
     public void Top_down_level_1_opens_the_statement()
     {
         using var h = LevelHost.Story(1, style: 2);

@@ -33,10 +33,14 @@ public sealed class LevelWalkMap
         _blocked = new bool[_nx * _nz];
         _reached = new bool[_nx * _nz];
 
-        foreach (var floor in LevelShapes.Floors(data))
+        // only floors at ground level are walked on; a street far below the roofs is not
+        foreach (var floor in LevelShapes.Floors(data).Where(f => MathF.Abs(f.Center.Y + f.Size.Y / 2f) <= 1.5f))
             Mark(_floor, Flat(floor.Center), new Vector2(floor.Size.X, floor.Size.Z) / 2f, floor.Rotation.Y, 0f);
         foreach (var road in data.Roads)
             MarkSegment(_floor, road.From, road.To, road.Width / 2f + road.Pavement, 0f);
+        // a slow-motion zone spans a jump (between roofs): the hero gets across it
+        foreach (var zone in data.Hazards.OfType<SlowMotionHazard>())
+            Mark(_floor, Flat(zone.Position), new Vector2(zone.Size.X, zone.Size.Z) / 2f, 0f, 0f);
 
         foreach (var box in LevelShapes.Solids(data))
         {
@@ -87,6 +91,22 @@ public sealed class LevelWalkMap
             }
         }
         return false;
+    }
+
+    /// <summary>The plan as text, north up, one character per cell pair: '.' reached, 'o' open but cut off, '#' blocked, ' ' no floor.</summary>
+    public string ToText()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (var z = _nz - 1; z >= 0; z -= 2)
+        {
+            for (var x = 0; x < _nx; x += 2)
+            {
+                var i = z * _nx + x;
+                sb.Append(!_floor[i] ? ' ' : _blocked[i] ? '#' : _reached[i] ? '.' : 'o');
+            }
+            sb.Append('\n');
+        }
+        return sb.ToString();
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

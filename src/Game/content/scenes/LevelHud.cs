@@ -33,10 +33,10 @@ internal static class LevelHud
         gs.GamePlayObjects = [pause.SceneObject, counter.SceneObject];
 
         // hints that fade out of the way a few seconds into play
-        var hint = UiKit.Label(root, "ControlsHint", "WASD or arrows to move   Space to act   H / M to transform",
-            UiKit.BottomCenter, new(900, 36), new(0, -20), 22, color: UiKit.TextMuted);
-        var swipe = UiKit.Label(root, "SwipeHint", "Drag with the right mouse button to look around",
-            UiKit.BottomCenter, new(900, 36), new(0, -56), 22, color: UiKit.TextMuted);
+        var hint = UiKit.Panel(root, "ControlsHint", UiKit.BottomCenter, new(700, 40), new(0, -20));
+        UiKit.FillLabel(hint.Transform, "Text", "WASD or arrows to move    Space to act    H / M to transform", 22, display: false);
+        var swipe = UiKit.Panel(root, "SwipeHint", UiKit.BottomCenter, new(560, 40), new(0, -68));
+        UiKit.FillLabel(swipe.Transform, "Text", "Drag with the right mouse button to look around", 22, display: false);
         gs.otherUIObjects = [hint.SceneObject];
         gs.swipeSprite = swipe.SceneObject;
 
@@ -57,7 +57,7 @@ internal static class LevelHud
 
     private static void MissionStatement(GameSetup gs, Transform parent)
     {
-        var (dialog, panel) = UiKit.Dialog(parent, "MissionStatement", "MISSION", new(780, 400));
+        var (dialog, panel) = UiKit.Dialog(parent, "MissionStatement", "MISSION", new(780, 430));
         // the statement text and the extra line are the first two children of one parent
         var body = UiKit.Rect(panel, "StatementBody", UiKit.TopCenter, new(700, 210), new(0, 92));
         gs.missionStatement = UiKit.Label(body.Transform, "StatementText", "", UiKit.TopCenter, new(700, 140), default, 30);

@@ -34,7 +34,9 @@ internal static class LevelObjects
         var floor = new SceneObject("Floor");
         floor.Transform.SetParent(level.Transform, false);
         floor.Transform.LocalScale = new Vector3(40, 1, 40);
-        floor.AddComponent<MeshRenderer>().Primitive = PrimitiveType.Plane;
+        var floorMesh = floor.AddComponent<MeshRenderer>();
+        floorMesh.Primitive = PrimitiveType.Plane;
+        floorMesh.Color = Color.FromHex("#6D7176");
 
         int enemies = 2 + number % 4;
         for (int i = 0; i < enemies; i++)

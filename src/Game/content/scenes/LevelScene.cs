@@ -70,6 +70,7 @@ public static class LevelScene
         var setup = manager.AddComponent<GameSetup>();
         manager.AddComponent<GamePlay>();
         manager.AddComponent<LevelKeys>();
+        manager.AddComponent<OpeningHandOver>();
         var music = manager.AddComponent<Engine.Audio.AudioSource>();
         music.Loop = true;
         music.Volume = 0.5f;
@@ -124,7 +125,7 @@ public static class LevelScene
 
         var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
         cameraObject.Transform.SetParent(pivot.Transform, false);
-        cameraObject.Transform.LocalPosition = new Vector3(0, 0, topDown ? -20f : -7.5f);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, topDown ? -16f : -7.5f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = topDown ? 50 : 60;
         return rig;
