@@ -207,8 +207,8 @@ public sealed class HealthManager : Behaviour
         StopBody();
         Invoke(nameof(SelfDestroy), 2f);
 
-        foreach (var c in GetComponentsInChildren<Collider>(true))
-            if (c.GetType().Name == "SphereCollider") c.Enabled = false;
+        foreach (var sphere in GetComponentsInChildren<SphereCollider>(true))
+            sphere.Enabled = false;
         SceneObject.Tag = "Untagged";
 
         if (SceneObject.FindWithTag("Enemy") is not null)
@@ -234,16 +234,19 @@ public sealed class HealthManager : Behaviour
             foreach (var c in LateBound.Components(SceneObject, name))
                 if (c is Behaviour b) b.Enabled = false;
 
-        foreach (var body in LateBound.Components(SceneObject, "Rigidbody"))
+        var body = GetComponent<Rigidbody>();
+        if (body is not null)
         {
-            LateBound.Set(body, "IsKinematic", true);
-            LateBound.SetEnum(body, "Constraints", "FreezeAll");
+            body.IsKinematic = true;
+            body.Constraints = RigidbodyConstraints.FreezeAll;
         }
 
         foreach (var marker in LateBound.ComponentsInChildren(SceneObject, "MiniMapMarker"))
             Objects.Destroy(marker.SceneObject);
 
-        foreach (var name in new[] { "ThirdPersonCharacter", "CapsuleCollider", "NavAgent" })
+        foreach (var capsule in GetComponents<CapsuleCollider>())
+            Objects.Destroy(capsule);
+        foreach (var name in new[] { "ThirdPersonCharacter", "NavAgent" })
             foreach (var c in LateBound.Components(SceneObject, name))
                 Objects.Destroy(c);
     }

@@ -3,7 +3,7 @@ using System.Reflection;
 using Engine;
 
 /// <summary>
-/// Reaches components of the fight (enemy AI, patrol, melee list, transformation, offers, physics bodies) by
+/// Reaches components of the fight (enemy AI, patrol, melee list, transformation, offers, character movers) by
 /// their type names, so the health component can call them where they exist and skip them where they do not.
 /// Each use names the member it wants; replace it with a typed call once that type is part of the game.
 /// </summary>
@@ -72,24 +72,5 @@ internal static class LateBound
         if (type.GetField(member, statics) is { FieldType: var ft } f && ft == typeof(bool)) return (bool)f.GetValue(null)!;
         if (type.GetProperty(member, statics) is { PropertyType: var pt } p && pt == typeof(bool)) return (bool)p.GetValue(null)!;
         return null;
-    }
-
-    /// <summary>Sets a field or property by name when it exists and takes the value.</summary>
-    public static void Set(object target, string member, object value)
-    {
-        var type = target.GetType();
-        if (type.GetProperty(member, Members) is { CanWrite: true } p && p.PropertyType.IsInstanceOfType(value))
-            p.SetValue(target, value);
-        else if (type.GetField(member, Members) is { } f && f.FieldType.IsInstanceOfType(value))
-            f.SetValue(target, value);
-    }
-
-    /// <summary>Sets an enum field or property to its member of that name (for example "FreezeAll").</summary>
-    public static void SetEnum(object target, string member, string valueName)
-    {
-        var type = target.GetType();
-        var memberType = type.GetProperty(member, Members)?.PropertyType ?? type.GetField(member, Members)?.FieldType;
-        if (memberType is not { IsEnum: true } || !Enum.TryParse(memberType, valueName, out var value)) return;
-        Set(target, member, value!);
     }
 }

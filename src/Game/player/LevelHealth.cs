@@ -140,7 +140,6 @@ public sealed class LevelHealth : Behaviour
         if (coins.Length == 0) return;
         var burst = Burst();
         var sound = AudioClips.Load("coinCollect");
-        var trigger = LateBound.FindType("SphereCollider");
         foreach (var coin in coins)
         {
             var o = coin.SceneObject;
@@ -156,12 +155,9 @@ public sealed class LevelHealth : Behaviour
             source.Clip = sound;
             source.SpatialBlend = 0.5f;
             script.CoinCollectSound = source;
-            // physics gives the trigger once sphere colliders exist
-            if (trigger is not null && o.AddComponent(trigger) is Collider collider)
-            {
-                collider.IsTrigger = true;
-                LateBound.Set(collider, "Radius", 0.7f);
-            }
+            var trigger = o.GetComponent<Collider>() ?? o.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            if (trigger is SphereCollider sphere) sphere.Radius = 0.7f;
         }
     }
 

@@ -4,11 +4,6 @@ using Vastor.Game.Tests.Level;
 
 namespace Vastor.Game.Tests.Health;
 
-/// <summary>A collider that only stands for the other side of a trigger contact.</summary>
-internal sealed class ProbeCollider : Collider
-{
-}
-
 internal static class HealthFixture
 {
     /// <summary>A game host on an empty scene, for components placed by hand.</summary>
@@ -30,18 +25,48 @@ internal static class HealthFixture
         return health;
     }
 
-    // Stands in for the physics contact (enter, then exit) of a volume with that tag.
-    public static Collider Volume(string tag)
+    private static readonly System.Numerics.Vector3 Away = new(500, 0, 500);
+
+    /// <summary>A trigger volume with that tag, parked out of reach.</summary>
+    public static BoxCollider Volume(string tag)
     {
         var o = new SceneObject(tag + " volume") { Tag = tag };
-        var c = o.AddComponent<ProbeCollider>();
-        c.IsTrigger = true;
-        return c;
+        o.Transform.Position = Away;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new System.Numerics.Vector3(2f);
+        box.IsTrigger = true;
+        return box;
     }
 
-    public static void Enter(this HealthManager health, string tag) => health.OnTriggerEnter(Volume(tag));
+    /// <summary>Gives the object a body the physics moves (no gravity) and a sphere, unless it has a collider.</summary>
+    public static void Solid(SceneObject o)
+    {
+        if (o.GetComponent<Rigidbody>() is null) o.AddComponent<Rigidbody>().UseGravity = false;
+        if (o.GetComponent<Collider>() is null) o.AddComponent<SphereCollider>().Radius = 0.5f;
+    }
 
-    public static void Exit(this HealthManager health, string tag) => health.OnTriggerExit(Volume(tag));
+    /// <summary>Moves a new volume of that tag onto the unit and runs the physics until the contact is reported.</summary>
+    public static BoxCollider Enter(this HealthManager unit, string tag)
+    {
+        Solid(unit.SceneObject);
+        var volume = Volume(tag);
+        volume.Transform.Position = unit.Transform.Position;
+        Steps();
+        return volume;
+    }
+
+    /// <summary>Takes the volume away from everything and runs the physics until the exit is reported.</summary>
+    public static void Leave(BoxCollider volume)
+    {
+        volume.Transform.Position = Away;
+        Steps();
+    }
+
+    // Enough frames for a fixed step even in slow motion.
+    private static void Steps()
+    {
+        for (int i = 0; i < 6; i++) GameHost.Current.Step();
+    }
 
     /// <summary>A guard of the running level, by index among the living enemies.</summary>
     public static HealthManager Enemy(int index = 0) =>

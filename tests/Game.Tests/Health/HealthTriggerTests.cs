@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Vastor.Game.Tests.Level;
 using Vastor.Platform;
 using Xunit;
+using System.Collections.Generic;
 
 namespace Vastor.Game.Tests.Health;
 
@@ -17,19 +18,22 @@ public sealed class HealthTriggerTests
         var shake = SceneObject.Find("Pivot")!.GetComponent<CameraShake>()!;
         Assert.False(shake.Enabled);
 
-        hero.Enter("healthlight");
+        var played = new List<string>();
+        h.Host.GetSystem<Engine.Audio.AudioSystem>().VoiceStarted += v => played.Add(v.Clip.Name);
+
+        var beam = hero.Enter("healthlight");
         Assert.Equal(90f, hero.currentHealth);
         Assert.Equal(1, Device.VibrationCount);
         Assert.True(HealthManager.laserOnce);
         Assert.True(shake.Enabled);
         Assert.All(h.Setup.GamePlayObjects, o => Assert.False(o.ActiveSelf));
-        h.Host.Step();
-        Assert.Contains(SceneObject.FindObjectsOfType<Engine.Audio.AudioSource>(), s => s.Name == "Audio" && s.Clip?.Name == "LaserHit");
+        Assert.Contains("LaserHit", played);
 
         h.Host.RunFor(2.05f);
         Assert.False(shake.Enabled);
         Assert.Equal(1f, shake.ShakeDuration);
 
+        HealthFixture.Leave(beam);
         h.Setup.ShowUI();
         hero.Enter("healthlight");
         Assert.Equal(80f, hero.currentHealth);
@@ -69,12 +73,12 @@ public sealed class HealthTriggerTests
         using var h = HealthFixture.Bare();
         var hero = HealthFixture.Unit("Monster", BehaviourAction.player);
 
-        hero.Enter("slowMotion");
+        var zone = hero.Enter("slowMotion");
         Assert.Equal(0.2f, Clock.TimeScale);
         Assert.Equal(0.004f, Clock.FixedDeltaTime, 6);
         Assert.Contains(h.Host.Log.Lines, l => l.Text == "The enter time scale is 0.2");
 
-        hero.Exit("Untagged");
+        HealthFixture.Leave(zone);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal(0.02f, Clock.FixedDeltaTime);
     }
@@ -88,7 +92,8 @@ public sealed class HealthTriggerTests
         var unit = HealthFixture.Unit("Unit", side);
         Clock.TimeScale = 0f;
 
-        unit.Exit("Door");
+        // no physics step runs while time stands still, so the exit is handed to the component directly
+        unit.OnTriggerExit(HealthFixture.Volume("Door"));
 
         Assert.Equal(1f, Clock.TimeScale);
     }

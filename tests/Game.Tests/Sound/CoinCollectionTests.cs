@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Physics;
 using Engine.Rendering;
 using Vastor.Game.Tests.Health;
 using Xunit;
@@ -11,7 +12,8 @@ public sealed class CoinCollectionTests
     {
         var o = new SceneObject("Coin");
         o.AddComponent<MeshRenderer>().Primitive = PrimitiveType.Cylinder;
-        var trigger = o.AddComponent<ProbeCollider>();
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.Radius = 0.7f;
         trigger.IsTrigger = true;
         var coin = o.AddComponent<CoinCollectionScript>();
         coin.amountToAdd = amount;
@@ -24,6 +26,15 @@ public sealed class CoinCollectionTests
         return coin;
     }
 
+    private static SceneObject Walker(string tag, int colliders = 1)
+    {
+        var o = new SceneObject(tag) { Tag = tag };
+        o.Transform.Position = new System.Numerics.Vector3(20, 0, 0);
+        o.AddComponent<Rigidbody>().UseGravity = false;
+        for (int i = 0; i < colliders; i++) o.AddComponent<SphereCollider>().Radius = 0.4f + 0.1f * i;
+        return o;
+    }
+
     // the template stays switched off, so only the copies are found
     private static int Bursts() => SceneObject.FindAllWithTag("Untagged").Count(o => o.Name.StartsWith("Burst", StringComparison.Ordinal));
 
@@ -33,17 +44,19 @@ public sealed class CoinCollectionTests
         using var h = HealthFixture.Bare();
         Prefs.SetInt("CashPref", 100);
         var coin = Coin(25);
-        var hero = HealthFixture.Volume("Player");
-
-        coin.OnTriggerEnter(hero);
-        coin.OnTriggerEnter(hero);
+        // two colliders of the hero reach the coin in the same physics step
+        var hero = Walker("Player", colliders: 2);
+        hero.Transform.Position = coin.Transform.Position;
+        h.Host.RunFor(0.1f);
+        // a contact reported once more for the same frame must not pay again
+        coin.OnTriggerEnter(hero.GetComponent<SphereCollider>()!);
 
         Assert.Equal(125, Prefs.GetInt("CashPref"));
         Assert.Equal(25, Prefs.GetInt("OpenWorldCoinsPref"));
         Assert.False(coin.collect);
         Assert.True(coin.CoinCollectSound!.IsPlaying);
         Assert.False(coin.GetComponent<MeshRenderer>()!.Enabled);
-        Assert.False(coin.GetComponent<ProbeCollider>()!.Enabled);
+        Assert.False(coin.GetComponent<SphereCollider>()!.Enabled);
         h.Host.Step();
         Assert.Equal(2, Bursts());
 
@@ -61,11 +74,13 @@ public sealed class CoinCollectionTests
         Prefs.SetInt("OpenWorldCoinsPref", 40);
         var coin = Coin(10);
 
-        coin.OnTriggerEnter(HealthFixture.Volume("Enemy"));
+        Walker("Enemy").Transform.Position = coin.Transform.Position;
+        h.Host.RunFor(0.1f);
         Assert.True(coin.collect);
         Assert.Equal(0, Prefs.GetInt("CashPref"));
 
-        coin.OnTriggerEnter(HealthFixture.Volume("Player"));
+        Walker("Player").Transform.Position = coin.Transform.Position;
+        h.Host.RunFor(0.1f);
         Assert.Equal(50, Prefs.GetInt("OpenWorldCoinsPref"));
         Assert.Equal(10, Prefs.GetInt("CashPref"));
     }
