@@ -2,6 +2,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Vastor.Game.Tests.Health;
+using Vastor.Game.Tests.Level;
 using Xunit;
 
 namespace Vastor.Game.Tests.Sound;
@@ -86,23 +87,30 @@ public sealed class CoinCollectionTests
     }
 
     [Fact]
-    public void Coins_of_a_level_layout_are_made_collectable()
+    public void Coins_of_a_level_layout_spin_and_pay_the_hero_who_walks_into_them()
     {
-        using var h = HealthFixture.Bare();
-        var o = new SceneObject("Coin");
-        o.AddComponent<Vastor.Content.LevelCoin>().Amount = 15;
-        var manager = new SceneObject("GameManager");
-        manager.AddComponent<LevelHealth>();
-        h.Host.Step();
-
-        var coin = o.GetComponent<CoinCollectionScript>()!;
-        Assert.Equal(15, coin.amountToAdd);
+        using var h = LevelHost.Story(2);
+        h.Click("PlayButton");
+        var coins = SceneObject.FindObjectsOfType<CoinCollectionScript>();
+        Assert.Equal(9, coins.Length);
+        var coin = coins.First(c => c.amountToAdd == 25);
         Assert.NotNull(coin.CoinCollectSound?.Clip);
         Assert.NotNull(coin.collisionEffect);
+
         // spun about its own forward axis, which points up
-        Assert.Equal(1f, o.Transform.Forward.Y, 3);
-        float before = o.Transform.EulerAngles.Y;
+        Assert.Equal(1f, coin.Transform.Forward.Y, 3);
+        var right = coin.Transform.Right;
         h.Host.Step();
-        Assert.NotEqual(before, o.Transform.EulerAngles.Y);
+        Assert.NotEqual(right, coin.Transform.Right);
+
+        var hero = SceneObject.FindWithTag("Player")!;
+        HealthFixture.Solid(hero);
+        hero.Transform.Position = coin.Transform.Position;
+        h.Host.RunFor(0.1f);
+
+        Assert.Equal(25, Prefs.GetInt("CashPref"));
+        Assert.Equal(25, Prefs.GetInt("OpenWorldCoinsPref"));
+        h.Host.Step();
+        Assert.Equal("25", h.Setup.cashTexts[0].Value);
     }
 }
