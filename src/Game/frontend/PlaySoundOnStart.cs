@@ -10,7 +10,7 @@ public sealed class PlaySoundOnStart : Behaviour
 
     public AudioSource? source;
 
-    private Routine? stopping;
+    [NonSerialized] private Routine? stopping;
 
     protected internal override void OnEnable()
     {

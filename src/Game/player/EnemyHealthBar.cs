@@ -14,8 +14,8 @@ public sealed class EnemyHealthBar : Behaviour
 
     public Vector2 Size = new(72, 9);
 
-    private SceneObject? shown;
-    private Image? fill;
+    [NonSerialized] private SceneObject? shown;
+    [NonSerialized] private Image? fill;
 
     protected internal override void OnEnable()
     {
