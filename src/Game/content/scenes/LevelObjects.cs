@@ -7,20 +7,28 @@ namespace Vastor.Content;
 /// <summary>Creates the level object of one layout under a parent, switched off, with its spawn point.</summary>
 internal static class LevelObjects
 {
-    public static (SceneObject Level, Transform Spawn) Create(LevelKind kind, int number, Transform? parent)
+    // Layouts are shipped with the build and never change while it runs, so each is read once per process;
+    // a restart or the next level then rebuilds the scene without reading twenty files again.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(LevelKind, int), LevelData> Layouts = new();
+
+    /// <summary>The level object of one layout under each parent (the two camera styles share the layout).</summary>
+    public static (SceneObject Level, Transform Spawn)[] Create(LevelKind kind, int number, params Transform?[] parents)
     {
         string objectName = kind == LevelKind.OpenWorld ? "OpenWorld" : "Level" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         LevelData data;
         try
         {
-            data = LevelLoader.Load(kind, number);
+            data = Layouts.GetOrAdd((kind, number), static k => LevelLoader.Load(k.Item1, k.Item2));
         }
         catch (LevelFormatException e) when (e.Message.Contains("(missing)", StringComparison.Ordinal))
         {
-            return StandIn(kind, number, parent);
+            return parents.Select(p => StandIn(kind, number, p)).ToArray();
         }
-        var built = LevelBuilder.CreateLevel(data, parent, objectName);
-        return (built.Level, built.SpawnPoint);
+        return parents.Select(p =>
+        {
+            var built = LevelBuilder.CreateLevel(data, p, objectName);
+            return (built.Level, built.SpawnPoint);
+        }).ToArray();
     }
 
     // Used only while a layout file is not yet in the build.

@@ -45,13 +45,14 @@ public static class LevelScene
         for (int i = 0; i < count; i++)
         {
             // the top-down ladder plays the same layouts, each in its own level object
-            (styleOne[i], spawnOne[i]) = LevelObjects.Create(kind, i + 1, levels.Transform);
-            (styleTwo[i], spawnTwo[i]) = LevelObjects.Create(kind, i + 1, levels2.Transform);
+            var both = LevelObjects.Create(kind, i + 1, levels.Transform, levels2.Transform);
+            (styleOne[i], spawnOne[i]) = both[0];
+            (styleTwo[i], spawnTwo[i]) = both[1];
         }
 
         SceneObject? openWorld = null;
         Transform? openWorldSpawn = null;
-        if (city) (openWorld, openWorldSpawn) = LevelObjects.Create(LevelKind.OpenWorld, 0, null);
+        if (city) (openWorld, openWorldSpawn) = LevelObjects.Create(LevelKind.OpenWorld, 0, [null])[0];
 
         var human = HeroFigures.Prisoner("Player");
         human.Tag = "Player";
