@@ -173,4 +173,26 @@ public sealed class BodyMotionTests : IDisposable
         host.Steps(20);
         Assert.Equal(p, rb.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void IgnoredPairsAndLayersPassThroughEachOther(bool byLayer)
+    {
+        var floor = PhysicsScene.Floor();
+        var ball = PhysicsScene.DynamicSphere("ball", new Vector3(0, 1, 0));
+        if (byLayer)
+        {
+            ball.SceneObject.Layer = Layers.NameToLayer("ghosts");
+            Physics.IgnoreLayerCollision(ball.SceneObject.Layer, 0);
+            Assert.True(Physics.GetIgnoreLayerCollision(0, ball.SceneObject.Layer));
+        }
+        else
+        {
+            Physics.IgnoreCollision(ball.GetComponent<SphereCollider>()!, floor);
+            Assert.True(Physics.GetIgnoreCollision(floor, ball.GetComponent<SphereCollider>()!));
+        }
+        host.Steps(50);
+        Assert.True(ball.Transform.Position.Y < -2f);
+    }
 }
