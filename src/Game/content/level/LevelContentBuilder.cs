@@ -17,7 +17,7 @@ internal static class LevelContentBuilder
         var light = sun.AddComponent<Light>();
         light.Kind = LightKind.Directional;
         light.Color = data.Theme is LevelTheme.PrisonNight or LevelTheme.CityNight ? Color.FromHex("#9FB0D8") : Color.FromHex("#FFF1DA");
-        light.Intensity = data.Theme is LevelTheme.PrisonNight or LevelTheme.CityNight ? 0.5f : 1f;
+        light.Intensity = data.Theme switch { LevelTheme.PrisonNight or LevelTheme.CityNight => 0.5f, LevelTheme.Prison => 0.85f, _ => 0.9f };
 
         LevelGeometry.Build(data, Make("Geometry").Transform);
         BuildProps(data, Make("Props"));
