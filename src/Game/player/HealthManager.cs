@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
+using Engine.Characters;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -246,9 +247,10 @@ public sealed class HealthManager : Behaviour
 
         foreach (var capsule in GetComponents<CapsuleCollider>())
             Objects.Destroy(capsule);
-        foreach (var name in new[] { "ThirdPersonCharacter", "NavAgent" })
-            foreach (var c in LateBound.Components(SceneObject, name))
-                Objects.Destroy(c);
+        foreach (var mover in GetComponents<ThirdPersonCharacter>())
+            Objects.Destroy(mover);
+        foreach (var agent in LateBound.Components(SceneObject, "NavAgent"))
+            Objects.Destroy(agent);
     }
 
     protected internal override void OnTriggerEnter(Collider other)

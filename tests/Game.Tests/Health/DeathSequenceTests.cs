@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Animation;
+using Engine.Characters;
+using Engine.Physics;
 using Vastor.Game.Tests.Level;
 using Xunit;
 
@@ -53,6 +55,31 @@ public sealed class DeathSequenceTests
         Assert.False(guard.SceneObject.Alive());
         Assert.Equal(1, GamePlay.targetCount);
         Assert.Equal(50, Prefs.GetInt("CashPref"));
+    }
+
+    [Fact]
+    public void A_dead_soldier_stops_where_it_fell_and_its_hit_spheres_go_quiet()
+    {
+        using var h = HealthFixture.Bare();
+        var soldier = new SceneObject("Guard") { Tag = "Enemy" };
+        soldier.AddComponent<ThirdPersonCharacter>();
+        var hand = new SceneObject("hand");
+        hand.Transform.SetParent(soldier.Transform, false);
+        var sphere = hand.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        var health = soldier.AddComponent<HealthManager>();
+        health.behaviour = BehaviourAction.enemy;
+        h.Host.Step();
+
+        health.currentHealth = 0f;
+        h.Host.Step();
+
+        var body = soldier.GetComponent<Rigidbody>()!;
+        Assert.True(body.IsKinematic);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, body.Constraints);
+        Assert.Null(soldier.GetComponent<ThirdPersonCharacter>());
+        Assert.Null(soldier.GetComponent<CapsuleCollider>());
+        Assert.False(sphere.Enabled);
     }
 
     [Theory]
