@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -174,5 +173,5 @@ internal readonly struct JsonCursor
             ? (x.ValueKind == JsonValueKind.Array ? CompactArray(x) : "{...}")
             : x.ValueKind == JsonValueKind.String ? "\"" + x.GetString() + "\"" : x.GetRawText())) + "]";
 
-    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Path}");
+    public override string ToString() => Path;
 }

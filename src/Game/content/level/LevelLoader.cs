@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Vastor.Content;
@@ -9,6 +10,9 @@ public static class LevelLoader
     public const int CityLevels = 10;
 
     private static readonly Assembly Resources = typeof(LevelLoader).Assembly;
+
+    // shipped files never change while the game runs, and level data is immutable: read and check each once
+    private static readonly ConcurrentDictionary<(LevelKind, int), LevelData> Cache = new();
 
     /// <summary>The file name of a level inside the levels folder: "prison/03.json", "city/10.json", "openworld.json".</summary>
     public static string FileName(LevelKind kind, int number) => kind switch
@@ -34,13 +38,17 @@ public static class LevelLoader
         if (kind != LevelKind.OpenWorld && (number < 1 || number > max))
             throw new ArgumentOutOfRangeException(nameof(number), number, $"{kind} levels run from 1 to {max}");
 
+        var key = (kind, kind == LevelKind.OpenWorld ? 0 : number);
+        if (Cache.TryGetValue(key, out var cached))
+            return cached;
+
         var file = FileName(kind, number);
         var data = FromString(ReadResource(file), file);
         if (data.Kind != kind)
             throw new LevelFormatException(file, "kind", "\"" + Camel(data.Kind) + "\"", $"this file must hold a {Camel(kind)} level");
         if (data.Number != (kind == LevelKind.OpenWorld ? 0 : number))
             throw new LevelFormatException(file, "number", data.Number.ToString(), $"this file must hold level {number}");
-        return data;
+        return Cache.GetOrAdd(key, data);
     }
 
     public static LevelData LoadOpenWorld() => Load(LevelKind.OpenWorld, 0);
