@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.Characters;
 
@@ -6,7 +7,7 @@ namespace Engine.Characters;
 /// <remarks>
 /// <see cref="Horizontal"/> and <see cref="Vertical"/> are stick axes in -1..1, meant relative to the
 /// camera: vertical pushes along where the camera looks (flattened onto the ground), horizontal to its
-/// right. <see cref="WorldMove(Transform?)"/> turns them into the world-space vector that
+/// right. <see cref="WorldMove()"/> turns them into the world-space vector that
 /// <see cref="ThirdPersonCharacter.Move"/> takes. The values live in the current host.
 /// </remarks>
 public static class CharacterInput
@@ -30,6 +31,13 @@ public static class CharacterInput
     {
         var s = CharacterState.Current;
         s.Horizontal = s.Vertical = 0f;
+    }
+
+    /// <summary>The input as a world-space move vector of length 0..1, relative to the main camera's yaw (world axes without one).</summary>
+    public static Vector3 WorldMove()
+    {
+        var cam = Camera.Main;
+        return WorldMove(cam is not null && !cam.IsDestroyed ? cam.Transform : null);
     }
 
     /// <summary>The input as a world-space move vector of length 0..1, relative to a camera's yaw (world axes without one).</summary>

@@ -8,12 +8,5 @@ internal sealed class CharacterState : EngineSystem
     public float Horizontal;
     public float Vertical;
 
-    public static CharacterState Current
-    {
-        get
-        {
-            var host = GameHost.Current;
-            return host.FindSystem<CharacterState>() ?? host.GetSystem<CharacterState>();
-        }
-    }
+    public static CharacterState Current => GameHost.Current.GetSystem<CharacterState>();
 }

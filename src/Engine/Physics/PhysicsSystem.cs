@@ -59,8 +59,7 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>What queries do with triggers when asked to follow the global setting (true: they hit them).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    // FindSystem first: GetSystem allocates on every call
-    internal static PhysicsSystem Of(GameHost host) => host.FindSystem<PhysicsSystem>() ?? host.GetSystem<PhysicsSystem>();
+    internal static PhysicsSystem Of(GameHost host) => host.GetSystem<PhysicsSystem>();
 
     public override void Initialize()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Characters;
 using Engine.Physics;
+using Engine.Rendering;
 using Vastor.Engine.Tests.Physics;
 using Xunit;
 
@@ -186,6 +187,10 @@ public sealed class CharacterTests : IDisposable
         Assert.True(Vector3.Distance(-Vector3.UnitZ, m) < 1e-4f, $"right of a camera facing +X is -Z: {m}");
         CharacterInput.Vertical = 1f;
         Assert.Equal(1f, CharacterInput.WorldMove(null).Length(), 4);
+        Assert.Equal(CharacterInput.WorldMove(null), CharacterInput.WorldMove());
+        cam.SceneObject.Tag = "MainCamera";
+        cam.SceneObject.AddComponent<Camera>();
+        Assert.Equal(CharacterInput.WorldMove(cam), CharacterInput.WorldMove());
         CharacterInput.Horizontal = 5f;
         Assert.Equal(1f, CharacterInput.Horizontal);
     }

@@ -26,6 +26,9 @@ public sealed class QueryTests : IDisposable
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 8.9f));
         Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ));
 
+        Assert.True(Physics.Raycast(new Ray(new Vector3(0, 0, 1), Vector3.UnitZ), out hit));
+        Assert.Equal(8f, hit.Distance, 3);
+
         var all = Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ);
         Assert.Equal(new[] { "wall", "far" }, all.Select(h => h.Collider.Name));
         Assert.Equal(19f, all[1].Distance, 3);
