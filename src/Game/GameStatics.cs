@@ -8,6 +8,8 @@ internal static class GameStatics
         GamePlay.ResetStatics();
         LevelSelection.ResetStatics();
         PlayerSelection.ResetStatics();
+        SoundOff.ResetStatics();
+        HealthManager.ResetStatics();
         CheckLastBuild.ResetStatics();
         ZKGS.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();

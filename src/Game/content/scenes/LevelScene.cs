@@ -91,6 +91,7 @@ public static class LevelScene
         setup.rifle = rifle;
 
         LevelHud.Build(setup, city);
+        manager.AddComponent<LevelHealth>();
     }
 
     private static void Look(bool city)
