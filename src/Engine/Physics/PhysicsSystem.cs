@@ -177,6 +177,7 @@ public sealed class PhysicsSystem : EngineSystem
         b.Orientation = t.Rotation;
         b.SetMassInertia(rb.Mass);
         b.AllowedMotion = AllowedMotion(rb);
+        b.EnableCcd = rb.ContinuousCollision;
         if (!rb.IsKinematic)
         {
             b.Velocity = rb.velocity;
