@@ -22,6 +22,13 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (GameLaunch.Validate(ToLaunch(options), [.. GameBuild.SceneNames, RenderTestScene.Name]) is string launchError)
+        {
+            Console.Error.WriteLine($"Vastor: {launchError}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
 
         string dataDir;
         try
@@ -69,16 +76,20 @@ internal static class Program
 
     private static void StartGame(GameHost host, DesktopOptions options)
     {
-        // Vastor.GameBuild.Register(host);
+        GameBuild.Register(host);
         RenderTestScene.Register();
         if (options.Scene == RenderTestScene.Name)
         {
             SceneManager.LoadScene(RenderTestScene.Name);
             return;
         }
-        // Vastor.GameLaunch.Apply(host, new LaunchOptions { Scene = options.Scene, Level = options.Level, City = options.City,
-        //     Mode = options.Mode, Autoplay = options.Autoplay });
+        GameLaunch.Apply(host, ToLaunch(options));
     }
+
+    private static LaunchOptions ToLaunch(DesktopOptions options) => new()
+    {
+        Scene = options.Scene, Level = options.Level, City = options.City, Mode = options.Mode, Autoplay = options.Autoplay,
+    };
 
     private static IDesktopAudio? CreateAudio() => new RaylibAudio();
 
