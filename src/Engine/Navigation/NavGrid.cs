@@ -601,6 +601,56 @@ public sealed class NavGrid
             corners.Add(candidates[j]);
             anchor = j;
         }
+        Tighten(corners);
+    }
+
+    // the turning cells of a grid path sit up to a cell or two off the obstacle's corner: slide each corner to a
+    // nearby cell that shortens the way while both legs stay walkable, then drop corners that became unneeded
+    private void Tighten(List<Vector3> corners)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            bool changed = false;
+            for (int i = 1; i < corners.Count - 1; i++)
+            {
+                var a = corners[i - 1];
+                var b = corners[i + 1];
+                if (LineWalkable(a, b))
+                {
+                    corners.RemoveAt(i--);
+                    changed = true;
+                    continue;
+                }
+                var c = corners[i];
+                int cx = CellX(c.X), cz = CellZ(c.Z);
+                float best = FlatDistance(a, c) + FlatDistance(c, b);
+                var bestPoint = c;
+                for (int dz = -2; dz <= 2; dz++)
+                for (int dx = -2; dx <= 2; dx++)
+                {
+                    if ((dx | dz) == 0 || !Open(cx + dx, cz + dz)) continue;
+                    var p = CellCenter(cx + dx, cz + dz);
+                    float len = FlatDistance(a, p) + FlatDistance(p, b);
+                    if (len < best - 1e-4f && LineWalkable(a, p) && LineWalkable(p, b))
+                    {
+                        best = len;
+                        bestPoint = p;
+                    }
+                }
+                if (bestPoint != c)
+                {
+                    corners[i] = bestPoint;
+                    changed = true;
+                }
+            }
+            if (!changed) break;
+        }
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     private static bool SameSpot(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-4f && MathF.Abs(a.Z - b.Z) < 1e-4f;
