@@ -35,6 +35,9 @@ public sealed class NavBuildSettings
     /// <summary>How far above or below the floor a query point may be and still count as on it.</summary>
     public float SnapHeight { get; set; } = 2.5f;
 
+    /// <summary>Layers whose colliders a scene bake uses (all by default).</summary>
+    public int LayerMask { get; set; } = -1;
+
     /// <summary>A grid larger than this many cells is refused (a wrong area or cell size, not a level).</summary>
     public const int MaxCells = 4_000_000;
 

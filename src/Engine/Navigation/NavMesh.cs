@@ -56,6 +56,26 @@ public static class NavMesh
         return grid.Raycast(sourcePosition, targetPosition, out hit);
     }
 
+    /// <summary>Bakes the grid from the scene's static colliders (see <see cref="NavigationSystem.Rebuild(NavBuildSettings)"/>); call it at the end of a level build.</summary>
+    public static NavGrid Bake() => System.Rebuild();
+
+    /// <summary>Bakes the grid from the scene's static colliders with the given settings (they become the system's settings).</summary>
+    public static NavGrid Bake(NavBuildSettings settings)
+    {
+        var grid = System.Rebuild(settings);
+        System.Settings = settings;
+        return grid;
+    }
+
+    /// <summary>Bakes the grid over the given area (X and Z of the corners) from the scene's static colliders.</summary>
+    public static NavGrid Bake(Vector3 areaMin, Vector3 areaMax)
+    {
+        var s = System.Settings.Clone();
+        s.AreaMin = Vector3.Min(areaMin, areaMax);
+        s.AreaMax = Vector3.Max(areaMin, areaMax);
+        return Bake(s);
+    }
+
     /// <summary>Bakes a grid from footprints and makes it current.</summary>
     public static NavGrid Bake(NavBuildSettings settings, IEnumerable<NavFootprint> footprints) => System.Rebuild(settings, footprints);
 }

@@ -14,6 +14,7 @@ public sealed class NavigationSystem : EngineSystem
     private readonly List<NavMeshObstacle> obstacles = new();
     private NavAgent[] agentBuffer = new NavAgent[16];
     private Scene? gridScene;
+    private bool autoBakeTried;
 
     /// <summary>After the game's own Update systems (tweens, animators), so agents see this frame's destinations.</summary>
     public override int Order => 100;
@@ -26,6 +27,23 @@ public sealed class NavigationSystem : EngineSystem
 
     /// <summary>The agents enabled on this host.</summary>
     public IReadOnlyList<NavAgent> Agents => agents;
+
+    /// <summary>When no grid was baked for the scene, the first query bakes one from the scene with <see cref="Settings"/>.</summary>
+    public bool AutoBake { get; set; } = true;
+
+    /// <summary>Bakes a grid from the static colliders of the loaded scenes with <see cref="Settings"/> and makes it current.</summary>
+    /// <remarks>Call at the end of a level's scene builder, and again after static geometry is added or removed.</remarks>
+    public NavGrid Rebuild() => Rebuild(Settings);
+
+    /// <summary>Bakes a grid from the static colliders of the loaded scenes and makes it current.</summary>
+    /// <remarks>Solid colliders with no rigid body on their object or a parent count; triggers, bodies, colliders under a
+    /// <see cref="NavMeshObstacle"/> and layers outside <see cref="NavBuildSettings.LayerMask"/> do not. Colliders whose
+    /// top is within <see cref="NavBuildSettings.StepHeight"/> of the floor are ground.</remarks>
+    public NavGrid Rebuild(NavBuildSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return Use(NavGrid.Build(settings, NavSceneGeometry.Collect(Host, settings)));
+    }
 
     /// <summary>Bakes a grid from footprints and makes it current.</summary>
     public NavGrid Rebuild(NavBuildSettings settings, IEnumerable<NavFootprint> footprints) => Use(NavGrid.Build(settings, footprints));
@@ -45,6 +63,7 @@ public sealed class NavigationSystem : EngineSystem
 
     private NavGrid Use(NavGrid grid)
     {
+        autoBakeTried = true;
         foreach (var o in obstacles) o.Forget();
         Grid = grid;
         gridScene = Host.Scenes.Active;
@@ -53,7 +72,14 @@ public sealed class NavigationSystem : EngineSystem
         return grid;
     }
 
-    internal NavGrid? GridForQuery() => Grid;
+    internal NavGrid? GridForQuery()
+    {
+        if (Grid is not null || !AutoBake || autoBakeTried) return Grid;
+        autoBakeTried = true;
+        try { Rebuild(); }
+        catch (ArgumentException e) { Host.Log.Error($"Navigation grid not baked: {e.Message}"); }
+        return Grid;
+    }
 
     internal void Register(NavAgent agent)
     {
@@ -84,7 +110,7 @@ public sealed class NavigationSystem : EngineSystem
 
     public override void Update()
     {
-        var grid = Grid;
+        var grid = agents.Count > 0 ? GridForQuery() : Grid;
         if (grid is not null)
             foreach (var o in obstacles) o.Track(grid);
 
@@ -133,5 +159,6 @@ public sealed class NavigationSystem : EngineSystem
     public override void SceneUnloading(Scene scene)
     {
         if (gridScene == scene) SetGrid(null);
+        autoBakeTried = false;
     }
 }

@@ -79,6 +79,12 @@ public sealed class NavGridTests
         Assert.Equal(NavMeshPathStatus.Invalid, status);
         Assert.Empty(corners);
         Assert.False(grid.LineWalkable(new Vector3(2.5f, 0, 2.5f), new Vector3(3.5f, 0, 3.5f)));
+
+        // with the last peg gone the way leads through the open corner cell, not between two pegs
+        var gapped = NavGrid.Build(settings, pegs.Take(5));
+        Assert.Equal(NavMeshPathStatus.Complete, gapped.CalculatePath(new Vector3(0.5f, 0, 0.5f), new Vector3(5.5f, 0, 5.5f), corners));
+        Assert.Contains(corners, c => c.X > 5 && c.Z < 1);
+        for (int i = 1; i < corners.Count; i++) Assert.True(gapped.LineWalkable(corners[i - 1], corners[i]));
     }
 
     [Fact]
