@@ -66,7 +66,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>Areas the agent may walk (the grid has one walkable area, bit 0).</summary>
     public int AreaMask { get; set; } = NavMesh.AllAreas;
 
-    /// <summary>Metres the destination may move before a fresh search (smaller moves just shift the last corner while it stays in view).</summary>
+    /// <summary>Metres the destination may move before a fresh search (a tenth of the remaining way, up to 5 m, when that is more); smaller moves just shift the last corner while it stays in view.</summary>
     public float RepathDistance { get; set; } = 1f;
 
     /// <summary>Frozen on its path: no movement, zero desired velocity, until <see cref="Resume"/>.</summary>
@@ -169,7 +169,9 @@ public sealed class NavAgent : Behaviour
                 destination = target;
                 return true;
             }
-            if (Flat(target - searchedGoal).Length() <= RepathDistance && grid.IsWalkable(target)
+            // a far target may drift more before the route is worth searching again
+            float drift = MathF.Max(RepathDistance, MathF.Min(5f, 0.1f * Remaining(pos)));
+            if (Flat(target - searchedGoal).Length() <= drift && grid.IsWalkable(target)
                 && MathF.Abs(target.Y - grid.HeightAt(target)) <= grid.Settings.SnapHeight)
             {
                 var legStart = next >= corners.Count - 1 ? pos : corners[^2];

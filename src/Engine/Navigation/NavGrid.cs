@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Navigation;
 
@@ -17,6 +18,9 @@ public sealed class NavGrid
     private bool regionsDirty = true;
     private readonly Dictionary<int, int[]> blocks = new();
     private int nextBlockId = 1;
+    private readonly ulong[] rowBits;  // open cells as bits, one line per row, with a closed line above and below
+    private readonly ulong[] colBits;  // the same per column, for scans along Z
+    private readonly int rowWords, colWords;
     private readonly float inflate;
     private readonly float inverseCell;
 
@@ -51,6 +55,10 @@ public sealed class NavGrid
         stamp = new int[n];
         heapIndex = new int[n];
         heap = new int[n];
+        rowWords = (width + 63) >> 6;
+        colWords = (depth + 63) >> 6;
+        rowBits = new ulong[(depth + 2) * rowWords];
+        colBits = new ulong[(width + 2) * colWords];
     }
 
     /// <summary>The settings the grid was built with (a copy).</summary>
@@ -166,7 +174,33 @@ public sealed class NavGrid
             foreach (int c in rasterScratch) baked[c] = 0;
         }
         Array.Copy(baked, open, baked.Length);
+        for (int i = 0; i < open.Length; i++)
+            if (open[i] != 0) SetBits(i, true);
         regionsDirty = true;
+    }
+
+    private void SetOpen(int cell, bool value)
+    {
+        if ((open[cell] != 0) == value) return;
+        open[cell] = value ? (byte)1 : (byte)0;
+        SetBits(cell, value);
+    }
+
+    private void SetBits(int cell, bool value)
+    {
+        int x = cell % Width, z = cell / Width;
+        ref ulong r = ref rowBits[(z + 1) * rowWords + (x >> 6)];
+        ref ulong c = ref colBits[(x + 1) * colWords + (z >> 6)];
+        if (value)
+        {
+            r |= 1UL << (x & 63);
+            c |= 1UL << (z & 63);
+        }
+        else
+        {
+            r &= ~(1UL << (x & 63));
+            c &= ~(1UL << (z & 63));
+        }
     }
 
     // ---------------- cells ----------------
@@ -196,6 +230,7 @@ public sealed class NavGrid
 
     private Vector3 Center(int cell) => CellCenter(cell % Width, cell / Width);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Open(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && open[z * Width + x] != 0;
 
     // ---------------- run-time blocking ----------------
@@ -208,7 +243,7 @@ public sealed class NavGrid
         foreach (int c in cells)
         {
             if (blockedBy[c] < ushort.MaxValue) blockedBy[c]++;
-            open[c] = 0;
+            SetOpen(c, false);
         }
         int id = nextBlockId++;
         blocks[id] = cells;
@@ -224,7 +259,7 @@ public sealed class NavGrid
         foreach (int c in cells)
         {
             if (blockedBy[c] > 0) blockedBy[c]--;
-            if (blockedBy[c] == 0) open[c] = baked[c];
+            if (blockedBy[c] == 0) SetOpen(c, baked[c] != 0);
         }
         Version++;
         regionsDirty = true;
@@ -455,6 +490,11 @@ public sealed class NavGrid
         return dx > dz ? dx + (Sqrt2 - 1f) * dz : dz + (Sqrt2 - 1f) * dx;
     }
 
+    /// <summary>Cells the last search expanded (diagnostics).</summary>
+    internal int Expanded { get; private set; }
+
+    // jump point search: scans straight and diagonal runs without queueing them, so only cells where the way can
+    // turn enter the open list; diagonal steps need both side cells open, as in every other move
     private bool Search(int start, int goal)
     {
         if (++generation == int.MaxValue)
@@ -462,16 +502,19 @@ public sealed class NavGrid
             Array.Clear(stamp);
             generation = 1;
         }
-        int gx = goal % Width, gz = goal / Width;
+        goalX = goal % Width;
+        goalZ = goal / Width;
         heapCount = 0;
         stamp[start] = generation;
         g[start] = 0;
-        f[start] = Heuristic(start, gx, gz);
+        f[start] = Heuristic(start, goalX, goalZ);
         parent[start] = -1;
         Push(start);
+        Expanded = 0;
         while (heapCount > 0)
         {
             int cur = Pop();
+            Expanded++;
             if (cur == goal)
             {
                 cellPath.Clear();
@@ -480,40 +523,147 @@ public sealed class NavGrid
                 return true;
             }
             int cx = cur % Width, cz = cur / Width;
-            float gc = g[cur];
-            for (int dir = 0; dir < 8; dir++)
+            int p = parent[cur];
+            if (p < 0)
             {
-                int nx = cx + StepX[dir], nz = cz + StepZ[dir];
-                if (!Open(nx, nz)) continue;
-                float cost = 1f;
-                if (dir >= 4)
+                for (int dir = 0; dir < 8; dir++)
                 {
-                    // no cutting corners: both cells beside a diagonal step must be open
-                    if (!Open(nx, cz) || !Open(cx, nz)) continue;
-                    cost = Sqrt2;
+                    int dx = StepX[dir], dz = StepZ[dir];
+                    if (dir >= 4 && (!Open(cx + dx, cz) || !Open(cx, cz + dz))) continue;
+                    Successor(cur, cx, cz, dx, dz);
                 }
-                int n = nz * Width + nx;
-                float ng = gc + cost;
-                if (stamp[n] != generation)
+                continue;
+            }
+            int ddx = Math.Sign(cx - p % Width), ddz = Math.Sign(cz - p / Width);
+            if (ddx != 0 && ddz != 0)
+            {
+                bool openZ = Open(cx, cz + ddz), openX = Open(cx + ddx, cz);
+                if (openZ) Successor(cur, cx, cz, 0, ddz);
+                if (openX) Successor(cur, cx, cz, ddx, 0);
+                if (openZ && openX) Successor(cur, cx, cz, ddx, ddz);
+            }
+            else if (ddx != 0)
+            {
+                bool ahead = Open(cx + ddx, cz), up = Open(cx, cz + 1), down = Open(cx, cz - 1);
+                if (ahead)
                 {
-                    stamp[n] = generation;
-                    g[n] = ng;
-                    f[n] = ng + Heuristic(n, gx, gz);
-                    parent[n] = cur;
-                    Push(n);
+                    Successor(cur, cx, cz, ddx, 0);
+                    if (up) Successor(cur, cx, cz, ddx, 1);
+                    if (down) Successor(cur, cx, cz, ddx, -1);
                 }
-                else if (ng < g[n] - 1e-5f)
+                if (up) Successor(cur, cx, cz, 0, 1);
+                if (down) Successor(cur, cx, cz, 0, -1);
+            }
+            else
+            {
+                bool ahead = Open(cx, cz + ddz), right = Open(cx + 1, cz), left = Open(cx - 1, cz);
+                if (ahead)
                 {
-                    float h = f[n] - g[n];
-                    g[n] = ng;
-                    f[n] = ng + h;
-                    parent[n] = cur;
-                    if (heapIndex[n] >= 0) SiftUp(heapIndex[n]);
-                    else Push(n);
+                    Successor(cur, cx, cz, 0, ddz);
+                    if (right) Successor(cur, cx, cz, 1, ddz);
+                    if (left) Successor(cur, cx, cz, -1, ddz);
                 }
+                if (right) Successor(cur, cx, cz, 1, 0);
+                if (left) Successor(cur, cx, cz, -1, 0);
             }
         }
         return false;
+    }
+
+    private int goalX, goalZ;
+
+    private void Successor(int cur, int cx, int cz, int dx, int dz)
+    {
+        int j = Jump(cx, cz, dx, dz);
+        if (j < 0) return;
+        int ax = Math.Abs(j % Width - cx), az = Math.Abs(j / Width - cz);
+        float ng = g[cur] + (ax > az ? ax + (Sqrt2 - 1f) * az : az + (Sqrt2 - 1f) * ax);
+        if (stamp[j] != generation)
+        {
+            stamp[j] = generation;
+            g[j] = ng;
+            f[j] = ng + Heuristic(j, goalX, goalZ);
+            parent[j] = cur;
+            Push(j);
+        }
+        else if (ng < g[j] - 1e-5f)
+        {
+            float h = f[j] - g[j];
+            g[j] = ng;
+            f[j] = ng + h;
+            parent[j] = cur;
+            if (heapIndex[j] >= 0) SiftUp(heapIndex[j]);
+            else Push(j);
+        }
+    }
+
+    // walks from (x, z) in one direction until the goal, a cell where the way may turn, or a wall (-1)
+    private int Jump(int x, int z, int dx, int dz)
+    {
+        if (dz == 0)
+        {
+            int p = Scan(rowBits, rowWords, (z + 1) * rowWords, (z + 2) * rowWords, z * rowWords, x, dx, z == goalZ ? goalX : -1);
+            return p < 0 ? -1 : z * Width + p;
+        }
+        if (dx == 0)
+        {
+            int p = Scan(colBits, colWords, (x + 1) * colWords, (x + 2) * colWords, x * colWords, z, dz, x == goalX ? goalZ : -1);
+            return p < 0 ? -1 : p * Width + x;
+        }
+        while (true)
+        {
+            if (!Open(x + dx, z) || !Open(x, z + dz)) return -1;
+            x += dx;
+            z += dz;
+            if (!Open(x, z)) return -1;
+            if (x == goalX && z == goalZ) return z * Width + x;
+            if (Jump(x, z, dx, 0) >= 0 || Jump(x, z, 0, dz) >= 0) return z * Width + x;
+        }
+    }
+
+    // One straight run along a line of cells, 64 at a time: stops at a wall (-1), the goal, or where a side cell opens
+    // up just past a closed one (it can only be reached through here). `line`, `sideA`, `sideB` are word offsets.
+    private static int Scan(ulong[] bits, int words, int line, int sideA, int sideB, int start, int dir, int goal)
+    {
+        if (dir > 0)
+        {
+            int from = start + 1;
+            for (int w = from >> 6; w < words; w++)
+            {
+                ulong m = bits[line + w], a = bits[sideA + w], b = bits[sideB + w];
+                ulong aBefore = (a << 1) | (w > 0 ? bits[sideA + w - 1] >> 63 : 0UL);
+                ulong bBefore = (b << 1) | (w > 0 ? bits[sideB + w - 1] >> 63 : 0UL);
+                ulong stop = ~m | (a & ~aBefore) | (b & ~bBefore);
+                if (goal >= 0 && goal >> 6 == w) stop |= 1UL << (goal & 63);
+                if (w == from >> 6) stop &= ~0UL << (from & 63);
+                if (stop != 0)
+                {
+                    int p = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(stop);
+                    return ((m >> (p & 63)) & 1) == 0 ? -1 : p;
+                }
+            }
+            return -1;
+        }
+        else
+        {
+            int from = start - 1;
+            if (from < 0) return -1;
+            for (int w = from >> 6; w >= 0; w--)
+            {
+                ulong m = bits[line + w], a = bits[sideA + w], b = bits[sideB + w];
+                ulong aAfter = (a >> 1) | (w + 1 < words ? bits[sideA + w + 1] << 63 : 0UL);
+                ulong bAfter = (b >> 1) | (w + 1 < words ? bits[sideB + w + 1] << 63 : 0UL);
+                ulong stop = ~m | (a & ~aAfter) | (b & ~bAfter);
+                if (goal >= 0 && goal >> 6 == w) stop |= 1UL << (goal & 63);
+                if (w == from >> 6 && (from & 63) != 63) stop &= (1UL << ((from & 63) + 1)) - 1;
+                if (stop != 0)
+                {
+                    int p = (w << 6) + 63 - System.Numerics.BitOperations.LeadingZeroCount(stop);
+                    return ((m >> (p & 63)) & 1) == 0 ? -1 : p;
+                }
+            }
+            return -1;
+        }
     }
 
     // smaller f first; on ties the node nearer the goal (larger g), which keeps the search narrow on open floors
@@ -574,7 +724,7 @@ public sealed class NavGrid
         heapIndex[cell] = i;
     }
 
-    // turns the cell path into few corners: keep the turning cells, then drop every one a straight walk can skip
+    // turns the jump points into few corners: keep those where the way turns, then drop every one a straight walk can skip
     private void PullString(Vector3 sp, Vector3 gp, List<Vector3> corners)
     {
         candidates.Clear();
@@ -585,13 +735,13 @@ public sealed class NavGrid
         for (int i = 1; i < n; i++)
         {
             int a = cellPath[i - 1], b = cellPath[i], c = cellPath[i + 1];
-            if (b - a != c - b) candidates.Add(Center(b));
+            if (Direction(a, b) != Direction(b, c)) candidates.Add(Center(b));
         }
         var last = Center(cellPath[n]);
         candidates.Add(last);
         if (!SameSpot(last, gp)) candidates.Add(gp);
 
-        // neighbouring candidates always see each other (a straight run of cells), so the walk never stalls
+        // neighbouring candidates always see each other (a straight or diagonal run of open cells), so the walk never stalls
         int anchor = 0;
         corners.Add(candidates[0]);
         while (anchor < candidates.Count - 1)
@@ -652,6 +802,9 @@ public sealed class NavGrid
         float dx = a.X - b.X, dz = a.Z - b.Z;
         return MathF.Sqrt(dx * dx + dz * dz);
     }
+
+    private (int, int) Direction(int from, int to) =>
+        (Math.Sign(to % Width - from % Width), Math.Sign(to / Width - from / Width));
 
     private static bool SameSpot(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 1e-4f && MathF.Abs(a.Z - b.Z) < 1e-4f;
 
