@@ -87,6 +87,71 @@ public sealed class NavGridTests
         for (int i = 1; i < corners.Count; i++) Assert.True(gapped.LineWalkable(corners[i - 1], corners[i]));
     }
 
+    [Theory]
+    [InlineData(1, 0.2)]
+    [InlineData(2, 0.35)]
+    [InlineData(3, 0.42)]
+    public void PathsOnScatteredBlocksAreFoundAndNoLongerThanTheBestCellPath(int seed, double density)
+    {
+        // one-metre cells, each peg closes one cell; compare against a plain Dijkstra over the same moves
+        const int n = 32;
+        var rng = new Random(seed);
+        var pegs = new List<NavFootprint>();
+        for (int z = 0; z < n; z++)
+        for (int x = 0; x < n; x++)
+            if (rng.NextDouble() < density)
+                pegs.Add(NavFootprint.FromMinMax(new Vector3(x + 0.45f, 0, z + 0.45f), new Vector3(x + 0.55f, 2, z + 0.55f)));
+        var settings = new NavBuildSettings { CellSize = 1, AgentRadius = 0, AreaMin = Vector3.Zero, AreaMax = new Vector3(n, 0, n) };
+        var grid = NavGrid.Build(settings, pegs);
+        var corners = new List<Vector3>();
+        int checkedPairs = 0;
+        for (int attempt = 0; attempt < 400 && checkedPairs < 40; attempt++)
+        {
+            int ax = rng.Next(n), az = rng.Next(n), bx = rng.Next(n), bz = rng.Next(n);
+            if (!grid.IsWalkable(ax, az) || !grid.IsWalkable(bx, bz)) continue;
+            float best = CellPathLength(grid, n, ax, az, bx, bz);
+            var status = grid.CalculatePath(grid.CellCenter(ax, az), grid.CellCenter(bx, bz), corners);
+            if (float.IsPositiveInfinity(best))
+            {
+                Assert.Equal(NavMeshPathStatus.Invalid, status);
+                continue;
+            }
+            checkedPairs++;
+            Assert.Equal(NavMeshPathStatus.Complete, status);
+            for (int i = 1; i < corners.Count; i++) Assert.True(grid.LineWalkable(corners[i - 1], corners[i]));
+            Assert.True(Length(corners) <= best + 1e-3f, $"({ax},{az}) to ({bx},{bz}): {Length(corners)} > {best}");
+        }
+        Assert.True(checkedPairs >= 10);
+    }
+
+    private static float CellPathLength(NavGrid grid, int n, int ax, int az, int bx, int bz)
+    {
+        var dist = new float[n * n];
+        Array.Fill(dist, float.PositiveInfinity);
+        var queue = new PriorityQueue<int, float>();
+        dist[az * n + ax] = 0;
+        queue.Enqueue(az * n + ax, 0);
+        while (queue.TryDequeue(out int c, out float d))
+        {
+            if (d > dist[c]) continue;
+            int x = c % n, z = c / n;
+            for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                if ((dx | dz) == 0 || !grid.IsWalkable(x + dx, z + dz)) continue;
+                if (dx != 0 && dz != 0 && (!grid.IsWalkable(x + dx, z) || !grid.IsWalkable(x, z + dz))) continue;
+                float nd = d + (dx != 0 && dz != 0 ? MathF.Sqrt(2) : 1);
+                int nc = (z + dz) * n + x + dx;
+                if (nd < dist[nc])
+                {
+                    dist[nc] = nd;
+                    queue.Enqueue(nc, nd);
+                }
+            }
+        }
+        return dist[bz * n + bx];
+    }
+
     [Fact]
     public void GoalInAClosedRoomHasNoPathButAPartialOneWhenAsked()
     {
