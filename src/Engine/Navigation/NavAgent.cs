@@ -98,7 +98,7 @@ public sealed class NavAgent : Behaviour
     public Vector3 DesiredVelocity { get; private set; }
 
     /// <summary>The agent's actual velocity (measured from the transform when something else moves it).</summary>
-    public Vector3 Velocity { get; set; }
+    public Vector3 Velocity { get; private set; }
 
     /// <summary>The corners of the current path, start first (empty without a path).</summary>
     public IReadOnlyList<Vector3> Path => corners;
@@ -162,7 +162,7 @@ public sealed class NavAgent : Behaviour
         if (grid is null || (AreaMask & NavMesh.WalkableAreaMask) == 0) return false;
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z)) return false;
         var pos = PositionNow();
-        if (HasPath && pathGrid == grid && pathVersion == grid.Version && status == NavMeshPathStatus.Complete)
+        if (HasPath && pathGrid == grid && pathVersion == grid.Version)
         {
             if (Flat(target - destination).LengthSquared() < SameDestination * SameDestination)
             {
@@ -171,8 +171,14 @@ public sealed class NavAgent : Behaviour
             }
             // a far target may drift more before the route is worth searching again
             float drift = MathF.Max(RepathDistance, MathF.Min(5f, 0.1f * Remaining(pos)));
-            if (Flat(target - searchedGoal).Length() <= drift && grid.IsWalkable(target)
-                && MathF.Abs(target.Y - grid.HeightAt(target)) <= grid.Settings.SnapHeight)
+            bool near = Flat(target - searchedGoal).Length() <= drift;
+            if (near && status == NavMeshPathStatus.Partial)
+            {
+                // still out of reach: the nearest reachable point hardly moves
+                destination = target;
+                return true;
+            }
+            if (near && grid.IsWalkable(target) && MathF.Abs(target.Y - grid.HeightAt(target)) <= grid.Settings.SnapHeight)
             {
                 var legStart = next >= corners.Count - 1 ? pos : corners[^2];
                 if (grid.LineWalkable(legStart, target))
@@ -185,7 +191,7 @@ public sealed class NavAgent : Behaviour
                 }
             }
         }
-        if (!grid.IsOnGrid(new Vector3(pos.X, pos.Y, pos.Z), OnGridReach(grid))) return false;
+        if (!grid.IsOnGrid(pos, OnGridReach(grid))) return false;
         var found = grid.CalculatePath(pos, target, scratch, allowPartial: true);
         if (found == NavMeshPathStatus.Invalid || scratch.Count < 2) return false;
         (corners, scratch) = (scratch, corners);
@@ -268,14 +274,14 @@ public sealed class NavAgent : Behaviour
         }
         lastSeen = tp;
 
-        if (HasPath && (pathGrid != grid || pathVersion != grid.Version)) Repath(grid);
+        if (HasPath && (pathGrid != grid || pathVersion != grid.Version)) Repath();
         else if (HasPath && (external || pushed))
         {
             recheck -= dt;
             if (recheck <= 0)
             {
                 recheck = 0.25f;
-                if (!grid.LineWalkable(sim, corners[next])) Repath(grid);
+                if (!grid.LineWalkable(sim, corners[next])) Repath();
                 else
                     while (next < corners.Count - 1 && grid.LineWalkable(sim, corners[next + 1])) next++;
             }
@@ -353,7 +359,7 @@ public sealed class NavAgent : Behaviour
         written = tp;
     }
 
-    private void Repath(NavGrid grid)
+    private void Repath()
     {
         var goal = destination;
         ResetPath();
