@@ -100,7 +100,13 @@ public sealed class GameHost : IDisposable
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var sys = new T { Host = this };
+        return AddSystem(new T());
+    }
+
+    // kept apart from GetSystem so the lookup path allocates nothing (the closure lives here)
+    private T AddSystem<T>(T sys) where T : EngineSystem
+    {
+        sys.Host = this;
         systemsByType[typeof(T)] = sys;
         int i = systems.FindIndex(x => x.Order > sys.Order);
         if (i < 0) systems.Add(sys); else systems.Insert(i, sys);

@@ -1,0 +1,55 @@
+namespace Engine.UI;
+
+/// <summary>Base of the widgets the player operates (buttons, sliders, scrollbars): interactable switch and state tint.</summary>
+public abstract class Selectable : Behaviour
+{
+    private Graphic? targetGraphic;
+
+    /// <summary>When off the widget ignores the pointer (it still blocks what lies below) and shows the disabled tint.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The graphic that shows the state tint; by default the first graphic on the same object.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic.Alive() ? targetGraphic : GetComponent<Graphic>();
+        set
+        {
+            if (TargetGraphic is { } old && old != value) old.Tint = Color.White;
+            targetGraphic = value;
+        }
+    }
+
+    public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Interactable itself and not switched off by a canvas group above it.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable) return false;
+        for (var t = Transform; t is not null; t = t.parent)
+        {
+            foreach (var c in t.SceneObject.components)
+                if (c is CanvasGroup g && g.IsActiveAndEnabled && !g.Interactable) return false;
+        }
+        return true;
+    }
+
+    internal Color CurrentTint(UiSystem ui)
+    {
+        if (Transition == SelectableTransition.None) return Color.White;
+        if (!IsInteractable()) return DisabledColor;
+        if (ui.HoveredObject == SceneObject) return ui.PressedObject == SceneObject ? PressedColor : HighlightedColor;
+        return NormalColor;
+    }
+
+    protected internal override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
+
+    protected internal override void OnDisable()
+    {
+        SceneObject.host.GetSystem<UiSystem>().Unregister(this);
+        if (TargetGraphic is { } g) g.Tint = Color.White;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Engine.UI;
+
+/// <summary>What a UI draw command draws.</summary>
+public enum UiDrawKind { Rect, Sprite, Text }
