@@ -10,6 +10,10 @@ internal static class GameStatics
         PlayerSelection.ResetStatics();
         SoundOff.ResetStatics();
         HealthManager.ResetStatics();
+        MasterControls.ResetStatics();
+        JoystickEvent.ResetStatics();
+        Vastor.Platform.Joystick.ResetStatics();
+        Vastor.Platform.TouchPad.ResetStatics();
         HealthDebugKeys.DevKeysOn = false;
         CheckLastBuild.ResetStatics();
         ZKGS.SingletonStatics.ResetStatics();
