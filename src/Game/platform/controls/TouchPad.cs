@@ -41,8 +41,11 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
     protected internal override void Update()
     {
         var drag = Vector2.Zero;
-        // the pad's own drag and a right-button drag elsewhere are the same gesture; take the pointer motion once
-        if ((pressed && Input.GetMouseButton(0)) || Input.GetMouseButton(1)) drag = Input.MouseDelta;
+        // the pad's own drag and a right-button drag elsewhere are the same gesture; take the pointer motion once,
+        // and not on the frame of the press, where a finger put down elsewhere would read as a jump
+        bool padDrag = pressed && Input.GetMouseButton(0) && !Input.GetMouseButtonDown(0);
+        bool rightDrag = Input.GetMouseButton(1) && !Input.GetMouseButtonDown(1);
+        if (padDrag || rightDrag) drag = Input.MouseDelta;
         if (pressed && !Input.GetMouseButton(0)) pressed = false;
 
         var look = new Vector2(drag.X, -drag.Y) * AxisPerPixel;

@@ -87,7 +87,10 @@ public sealed class LevelControls : Behaviour
             ? parent
             : UiKit.Canvas("ControlsHud", 4).Transform;
         var dialogues = setup.Dialogues.Alive() ? setup.Dialogues.Transform : null;
+        // the panel reads its bar and count when it is enabled, so enable it again once they exist
+        mc.Enabled = false;
         var parts = ControlsHud.Build(canvas, mc, dialogues);
+        mc.Enabled = true;
 
         setup.Joystic = parts.Joystick;
         // the controls come and go with the other play controls
