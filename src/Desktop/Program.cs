@@ -1,1 +1,85 @@
-namespace Vastor.Desktop; internal static class Program { private static int Main(string[] args) => 0; }
+using Engine;
+
+namespace Vastor.Desktop;
+
+internal static class Program
+{
+    private const float HeadlessFrameTime = 1f / 60f;
+
+    private static int Main(string[] args)
+    {
+        CommandLineResult parsed = CommandLine.Parse(args);
+        if (parsed.Error is { } error)
+        {
+            Console.Error.WriteLine($"Vastor: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        DesktopOptions options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = PrefsStore.DefaultDataDirectory(options.DataDir);
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Vastor: cannot use the data folder '{options.DataDir ?? "(default)"}': {e.Message}");
+            return 1;
+        }
+
+        return options.Headless
+            ? RunHeadless(options, dataDir)
+            : DesktopApp.Run(options, () => CreateDesktopHost(dataDir), host => StartGame(host, options), CreateAudio());
+    }
+
+    private static int RunHeadless(DesktopOptions options, string dataDir)
+    {
+        using GameHost host = GameHost.CreateHeadless(new HostOptions { DataDirectory = dataDir, LogEcho = Console.Out });
+        host.Prefs = PrefsStore.OpenFile(Path.Combine(dataDir, PrefsStore.FileName), host.Log.Error);
+        bool interrupted = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            // finish the frame, then quit properly so the saves are written
+            e.Cancel = true;
+            interrupted = true;
+        };
+        StartGame(host, options);
+        for (int frame = 0; options.Frames is not int n || frame < n; frame++)
+        {
+            if (interrupted) host.Quit();
+            if (host.QuitRequested) break;
+            host.Step(HeadlessFrameTime);
+        }
+        if (!host.QuitRequested) host.Quit();
+        return 0;
+    }
+
+    private static GameHost CreateDesktopHost(string dataDir) =>
+        GameHost.CreateDesktop(new HostOptions { DataDirectory = dataDir, LogEcho = Console.Out });
+
+    // ---- the game's entry points: the only place that knows how the game is wired ----
+
+    private static void StartGame(GameHost host, DesktopOptions options)
+    {
+        // Vastor.GameBuild.Register(host);
+        RenderTestScene.Register();
+        if (options.Scene == RenderTestScene.Name)
+        {
+            SceneManager.LoadScene(RenderTestScene.Name);
+            return;
+        }
+        // Vastor.GameLaunch.Apply(host, new LaunchOptions { Scene = options.Scene, Level = options.Level, City = options.City,
+        //     Mode = options.Mode, Autoplay = options.Autoplay });
+    }
+
+    // The audio output lives in Audio/; null plays nothing.
+    private static IDesktopAudio? CreateAudio() => null;
+}

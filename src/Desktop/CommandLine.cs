@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Vastor.Desktop;
+
+/// <summary>Parses the executable's options; a bad option gives an error that names it.</summary>
+public static class CommandLine
+{
+    public const int MaxLevel = 20;
+    public const int MaxCityLevel = 10;
+    public const int MaxMode = 3;
+
+    public const string Usage =
+        """
+        Usage: Vastor [options]
+
+          --scene NAME        start in the scene NAME
+          --level N           start level N (1-20, with --city 1-10)
+          --city              the level number is a city level
+          --mode N            game mode: 1 story, 2 open world, 3 story seen top-down
+          --data-dir DIR      keep saves in DIR
+          --autoplay          let the autopilot play
+          --screenshot FILE   save a PNG of the window after --frames frames (60 if not given), then quit
+          --frames N          run N frames, then quit
+          --headless          run the game without a window
+          --fullscreen        start in fullscreen
+          --help              show this text
+        """;
+
+    /// <summary>Reads the arguments into options, or returns the first problem found.</summary>
+    public static CommandLineResult Parse(string[] args)
+    {
+        var o = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name))
+            {
+                return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            }
+            if (!seen.Add(name))
+            {
+                return Fail($"option '{name}' given more than once");
+            }
+
+            if (!TakesValue(name))
+            {
+                if (inlineValue != null)
+                {
+                    return Fail($"option '{name}' takes no value");
+                }
+                o = name switch
+                {
+                    "--city" => o with { City = true },
+                    "--autoplay" => o with { Autoplay = true },
+                    "--headless" => o with { Headless = true },
+                    "--fullscreen" => o with { Fullscreen = true },
+                    _ => o with { Help = true },
+                };
+                continue;
+            }
+
+            string? value = inlineValue;
+            if (value == null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            if (string.IsNullOrWhiteSpace(value))
+            {
+                return Fail($"option '{name}' needs a value");
+            }
+
+            switch (name)
+            {
+                case "--scene":
+                    o = o with { Scene = value };
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = value };
+                    break;
+                case "--screenshot":
+                    o = o with { Screenshot = value };
+                    break;
+                case "--level":
+                    if (!TryNumber(value, 1, MaxLevel, out int level))
+                    {
+                        return Fail($"option '--level' needs a whole number from 1 to {MaxLevel}, not '{value}'");
+                    }
+                    o = o with { Level = level };
+                    break;
+                case "--mode":
+                    if (!TryNumber(value, 1, MaxMode, out int mode))
+                    {
+                        return Fail($"option '--mode' needs 1, 2 or 3, not '{value}'");
+                    }
+                    o = o with { Mode = mode };
+                    break;
+                case "--frames":
+                    if (!TryNumber(value, 1, int.MaxValue, out int frames))
+                    {
+                        return Fail($"option '--frames' needs a whole number of at least 1, not '{value}'");
+                    }
+                    o = o with { Frames = frames };
+                    break;
+            }
+        }
+
+        if (o.City && o.Level > MaxCityLevel)
+        {
+            return Fail($"option '--level' needs a number from 1 to {MaxCityLevel} with --city, not '{o.Level}'");
+        }
+        if (o.Headless && o.Screenshot != null)
+        {
+            return Fail("option '--screenshot' needs a window and cannot be used with '--headless'");
+        }
+        if (o.Headless && o.Fullscreen)
+        {
+            return Fail("option '--fullscreen' needs a window and cannot be used with '--headless'");
+        }
+        return new CommandLineResult(o, null);
+    }
+
+    private static bool IsKnown(string name) => name is "--scene" or "--level" or "--city" or "--mode" or "--data-dir"
+        or "--autoplay" or "--screenshot" or "--frames" or "--headless" or "--fullscreen" or "--help";
+
+    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--mode" or "--data-dir"
+        or "--screenshot" or "--frames";
+
+    private static bool TryNumber(string text, int min, int max, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+
+    private static CommandLineResult Fail(string error) => new(null, error);
+}
+
+/// <summary>Parsed options, or the error that stopped parsing.</summary>
+public sealed record CommandLineResult(DesktopOptions? Options, string? Error);

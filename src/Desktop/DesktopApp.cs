@@ -1,0 +1,175 @@
+using Engine;
+using Engine.UI;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+using Vastor.Desktop.Rendering;
+using Vastor.Desktop.Ui;
+
+namespace Vastor.Desktop;
+
+/// <summary>The window: runs the host with the window's frame times and draws each frame.</summary>
+internal sealed class DesktopApp
+{
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+    private const int DefaultScreenshotFrames = 60;
+
+    private readonly DesktopOptions options;
+    private GameHost host = null!;
+    private WorldRenderer world = null!;
+    private UiRenderer ui = null!;
+    private int framesDrawn;
+    private bool drewThisFrame;
+    private string? screenshotError;
+    private bool screenshotSaved;
+
+    private DesktopApp(DesktopOptions options) => this.options = options;
+
+    /// <summary>Opens the window, runs the game until it quits (or the asked frames are done) and returns the exit code.</summary>
+    public static int Run(DesktopOptions options, Func<GameHost> createHost, Action<GameHost> startGame, IDesktopAudio? audio) =>
+        new DesktopApp(options).RunLoop(createHost, startGame, audio);
+
+    private int RunLoop(Func<GameHost> createHost, Action<GameHost> startGame, IDesktopAudio? audio)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vastor");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Vastor: could not open a window (is a display available? --headless runs without one)");
+            return 1;
+        }
+        // Escape is the game's back key, not a quit key
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+
+        host = createHost();
+        var textures = new TextureCache(host.Log.Error);
+        var fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), host.Log.Error);
+        world = new WorldRenderer(textures, host.Log.Error);
+        ui = new UiRenderer(fonts, textures);
+        host.Draw = DrawFrame;
+        host.ScreenWidth = Raylib.GetScreenWidth();
+        host.ScreenHeight = Raylib.GetScreenHeight();
+        int exitCode = 0;
+        try
+        {
+            audio?.Init(host);
+            startGame(host);
+            exitCode = Loop(audio);
+        }
+        finally
+        {
+            audio?.Dispose();
+            ui.Dispose();
+            world.Dispose();
+            fonts.Dispose();
+            textures.Dispose();
+            Raylib.CloseWindow();
+            host.Dispose();
+        }
+        return exitCode;
+    }
+
+    private int Loop(IDesktopAudio? audio)
+    {
+        int? frameLimit = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : null);
+        bool hadFocus = false, paused = false;
+        int frames = 0;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                host.Quit();
+                break;
+            }
+            host.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+            host.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+
+            // only a window that had focus can lose it (under a bare X server it never gets any)
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            hadFocus |= focused;
+            if (hadFocus && focused == paused)
+            {
+                paused = !focused;
+                host.SetApplicationPaused(paused);
+            }
+
+            DesktopInput.Feed(host);
+            // the first frame has no previous frame to time
+            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            drewThisFrame = false;
+            host.Step(dt);
+            if (!drewThisFrame)
+            {
+                // still let the window poll its events
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+            }
+            audio?.Update();
+            frames++;
+
+            if (host.QuitRequested) break;
+            if (frameLimit is int limit && frames >= limit)
+            {
+                host.Quit();
+                break;
+            }
+        }
+
+        if (options.Screenshot != null && !screenshotSaved)
+        {
+            Console.Error.WriteLine(screenshotError ?? $"Vastor: the game quit before frame {frameLimit}; no screenshot saved");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void DrawFrame()
+    {
+        drewThisFrame = true;
+        Raylib.BeginDrawing();
+        world.Draw(host);
+        ui.Draw(host.GetSystem<UiSystem>().BuildDrawList(), host.ScreenHeight / (float)DefaultHeight);
+        framesDrawn++;
+        int limit = options.Frames ?? DefaultScreenshotFrames;
+        if (options.Screenshot != null && framesDrawn == limit) SaveScreenshot(options.Screenshot);
+        Raylib.EndDrawing();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // batched 2D drawing is only on screen once the batch is flushed
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        try
+        {
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            screenshotError = $"Vastor: cannot create the folder for screenshot '{full}': {e.Message}";
+            return;
+        }
+        Image image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+        {
+            screenshotSaved = true;
+            Console.WriteLine($"Screenshot saved to {full}");
+        }
+        else
+        {
+            screenshotError = $"Vastor: could not write screenshot '{full}'";
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace Vastor.Desktop;
+
+/// <summary>What the player asked for on the command line.</summary>
+public sealed record DesktopOptions
+{
+    public string? Scene { get; init; }
+    public int? Level { get; init; }
+    public bool City { get; init; }
+    public int? Mode { get; init; }
+    public string? DataDir { get; init; }
+    public bool Autoplay { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Help { get; init; }
+}
