@@ -76,6 +76,12 @@ internal static class Program
             SceneManager.LoadScene(RenderTestScene.Name);
             return;
         }
+        Vastor.Content.CharacterShowcase.Register();
+        if (Vastor.Content.CharacterShowcase.Has(options.Scene))
+        {
+            SceneManager.LoadScene(options.Scene!);
+            return;
+        }
         // Vastor.GameLaunch.Apply(host, new LaunchOptions { Scene = options.Scene, Level = options.Level, City = options.City,
         //     Mode = options.Mode, Autoplay = options.Autoplay });
     }
