@@ -164,15 +164,16 @@ internal static class BipedMotions
     {
         float wind = Pulse(t, 0f, 0.16f, 0.18f, 0.34f);
         float hit = Strike(t, 0.2f, 0.38f, 0.55f, 0.92f);
-        d[Ch.RShoulderPitch] = -8f * wind + 60f * hit;
-        d[Ch.RShoulderYaw] = -14f * hit;
-        d[Ch.RShoulderRoll] = -6f * hit;
+        // the shoulders turn into the punch and the arm swings back out to stay on the centre line
+        d[Ch.RShoulderPitch] = -8f * wind + 62f * hit;
+        d[Ch.RShoulderYaw] = -40f * hit;
+        d[Ch.RShoulderRoll] = -8f * hit;
         d[Ch.RElbow] = 10f * wind - 118f * hit;
         d[Ch.LShoulderPitch] = -6f * hit;
         d[Ch.LElbow] = 8f * hit;
-        d[Ch.HipsYaw] = 6f * wind - 34f * hit;
-        d[Ch.SpineYaw] = 4f * wind - 18f * hit;
-        d[Ch.NeckYaw] = 20f * hit;
+        d[Ch.HipsYaw] = 6f * wind - 22f * hit;
+        d[Ch.SpineYaw] = 4f * wind - 12f * hit;
+        d[Ch.NeckYaw] = 26f * hit;
         d[Ch.SpinePitch] = 8f * hit;
         d[Ch.HipsZ] = 0.14f * hit;
         d[Ch.LHipPitch] = 12f * hit;

@@ -141,7 +141,6 @@ public static class CharacterLooks
             Details =
             [
                 D("Vest", Bone.Chest, PrimitiveType.Box, 0f, 0f, 0f, 1.12f, 1.02f, 1.22f, armour),
-                D("VestPlate", Bone.Chest, PrimitiveType.Box, 0f, -0.05f, 0.62f, 0.7f, 0.6f, 0.06f, C("#5A616D")),
                 D("Helmet", Bone.Head, PrimitiveType.Sphere, 0f, 0.1f, -0.02f, 1.22f, 1.08f, 1.22f, C("#2C3038")),
                 D("HelmetVisor", Bone.Head, PrimitiveType.Box, 0f, 0f, 0.48f, 0.92f, 0.34f, 0.16f, C("#26374A")),
                 .. Pair("Pad", Bone.LeftUpperArm, Bone.RightUpperArm, PrimitiveType.Sphere, 0f, 0.32f, 0f, 1.6f, 0.42f, 1.6f, armour),
@@ -219,7 +218,6 @@ public static class CharacterLooks
             HeadRatio = 0.3f,
             Skin = coat,
             Top = coat,
-            Belly = Color.Lerp(coat, Color.White, 0.15f),
             Legs = coat,
             Hands = dark,
             Shoes = dark,
@@ -271,7 +269,7 @@ public static class CharacterLooks
                     Skin = skin, Top = skin, Legs = C("#4A3B6B"), Shins = skin, Shoes = dark,
                     Details =
                     [
-                        D("Brow", Bone.Head, PrimitiveType.Box, 0f, 0.18f, 0.4f, 0.95f, 0.18f, 0.3f, dark),
+                        D("Brow", Bone.Head, PrimitiveType.Sphere, 0f, 0.16f, 0.3f, 0.95f, 0.25f, 0.45f, dark),
                         D("Hair", Bone.Head, PrimitiveType.Sphere, 0f, 0.2f, -0.1f, 1.04f, 0.8f, 1.0f, C("#1B2A12")),
                         D("ShortsCuff", Bone.Pelvis, PrimitiveType.Box, 0f, -0.3f, 0f, 1.05f, 0.2f, 1.05f, C("#3A2D55")),
                         .. Pair("Eye", Bone.Head, Bone.Head, PrimitiveType.Sphere, 0.2f, 0.05f, 0.44f, 0.16f, 0.1f, 0.06f, C("#C8FF9A"), glow: true),
@@ -392,7 +390,6 @@ public static class CharacterLooks
                     [
                         D("ShardA", Bone.Chest, PrimitiveType.Box, -0.22f, 0.3f, -0.55f, 0.14f, 0.7f, 0.14f, ice, -25f, 0f, -15f),
                         D("ShardB", Bone.Chest, PrimitiveType.Box, 0.22f, 0.3f, -0.55f, 0.14f, 0.7f, 0.14f, ice, -25f, 0f, 15f),
-                        D("ShardC", Bone.Chest, PrimitiveType.Box, 0f, 0.05f, -0.58f, 0.14f, 0.55f, 0.14f, ice, -30f),
                         .. Pair("Shard", Bone.LeftUpperArm, Bone.RightUpperArm, PrimitiveType.Box, 0.2f, 0.5f, 0f, 0.4f, 0.45f, 0.4f, ice, 0f, 0f, -25f),
                         .. Pair("Eye", Bone.Head, Bone.Head, PrimitiveType.Sphere, 0.2f, 0.05f, 0.44f, 0.18f, 0.1f, 0.06f, C("#29B6F6"), glow: true),
                     ],

@@ -44,11 +44,29 @@ public static class CharacterShowcase
         ["characterPeople"] = _ => Lineup(PeopleKinds(), 2.1f, View.Front),
         ["characterPeopleBack"] = _ => Lineup(PeopleKinds(), 2.1f, View.Back),
         ["characterPeopleTop"] = _ => Lineup(PeopleKinds(), 2.1f, View.Top),
-        ["characterPoses"] = _ => Poses(CharacterKind.Prisoner, 0, ["Shoot", "Throw", "KnifeAttack", "PlantBomb"]),
-        ["characterMonsterPoses"] = _ => Poses(CharacterKind.Monster, 0, ["Jump", "Clap", "Throw", "Fly", "AxeAttack", "BaseBallAttack"]),
-        ["characterSoldierPoses"] = _ => Poses(CharacterKind.Soldier, 0, ["ShootIdle", "Shoot"]),
-        ["characterDogPoses"] = _ => Poses(CharacterKind.Dog, 0, []),
     };
+
+    private static readonly (CharacterKind Kind, string[] Extra)[] PoseKinds =
+    [
+        (CharacterKind.Prisoner, ["Shoot", "Firing", "Throw", "KnifeAttack", "PlantBomb"]),
+        (CharacterKind.Monster, ["Jump", "Clap", "Throw", "Fly", "AxeAttack", "BaseBallAttack", "Shoot", "PlantBomb"]),
+        (CharacterKind.Soldier, ["ShootIdle", "Shoot"]),
+        (CharacterKind.Dog, []),
+    ];
+
+    static CharacterShowcase()
+    {
+        // pose sheets of six figures: "characterPosesPrisoner1", "characterPosesPrisoner2", ...
+        foreach (var (kind, extra) in PoseKinds)
+        {
+            var poses = PoseList(extra);
+            for (int page = 0; page * 6 < poses.Count; page++)
+            {
+                var slice = poses.Skip(page * 6).Take(6).ToList();
+                Scenes[$"characterPoses{kind}{page + 1}"] = _ => Poses(kind, 0, slice);
+            }
+        }
+    }
 
     /// <summary>Every scene name this showcase registers.</summary>
     public static IEnumerable<string> SceneNames => Scenes.Keys;
@@ -91,8 +109,7 @@ public static class CharacterShowcase
         Row(figures, spacing, 0f, -1f);
     }
 
-    // one row per pose of the common set plus the kind's own moves, held at telling moments
-    private static void Poses(CharacterKind kind, int variant, string[] extra)
+    private static List<(string State, float Time, float Forward, (string, bool)[] Bools)> PoseList(string[] extra)
     {
         var poses = PoseSet.ToList();
         foreach (var s in extra)
@@ -101,25 +118,31 @@ public static class CharacterShowcase
             {
                 "Fly" => [(CharacterAnimation.IsFlying, true)],
                 "ShootIdle" => [(CharacterAnimation.ShootMode, true)],
+                "Firing" => [(CharacterAnimation.IsShootingGun, true)],
                 _ => [],
             };
-            float t = s switch { "Jump" => 0.5f, "Clap" => 0.45f, "Throw" => 0.3f, "Fly" => -1f, "ShootIdle" => -1f, "Shoot" => 0.5f, "PlantBomb" => 0.5f, _ => 0.45f };
+            float t = s switch { "Jump" => 0.5f, "Clap" => 0.45f, "Throw" => 0.3f, "Fly" or "ShootIdle" or "Firing" => -1f, "Shoot" => 0.5f, _ => 0.45f };
             poses.Add((s, t, 0f, bools));
         }
+        return poses;
+    }
+
+    // a row of held poses seen from the front and a little to the side
+    private static void Poses(CharacterKind kind, int variant, List<(string State, float Time, float Forward, (string, bool)[] Bools)> poses)
+    {
         var look = CharacterLooks.For(kind, variant);
-        float size = look.Plan == BodyPlan.Quadruped ? 1.6f : look.Height;
-        int columns = 6;
-        int rows = (poses.Count + columns - 1) / columns;
-        float dx = size * 1.05f, dz = size * 1.25f;
-        float width = dx * (columns - 1), depth = dz * (rows - 1);
-        Stage(new Vector3(0f, size * 2.2f + depth * 0.55f, -size * 2.6f - depth * 0.9f), new Vector3(0f, size * 0.1f, depth * 0.45f));
+        float size = look.Plan == BodyPlan.Quadruped ? 1.3f : look.Height;
+        float dx = size * 1.1f;
+        float width = dx * (poses.Count - 1);
+        Stage(new Vector3(-size * 0.3f, size * 1.2f, -width * 0.52f - size * 1.8f), new Vector3(0f, size * 0.4f, 0f));
         for (int i = 0; i < poses.Count; i++)
         {
             var (state, time, forward, bools) = poses[i];
             var f = CharacterModels.Build(kind, null, variant);
             f.Name = state;
-            f.Transform.Position = new Vector3((i % columns) * dx - width * 0.5f, 0f, (i / columns) * dz);
-            f.Transform.EulerAngles = new Vector3(0f, 200f, 0f);
+            f.Transform.Position = new Vector3(i * dx - width * 0.5f, 0f, 0f);
+            f.Transform.EulerAngles = new Vector3(0f, 245f, 0f);
+            if (kind == CharacterKind.Soldier) CharacterModels.AttachProp(f, HeldProp.Rifle);
             var hold = f.AddComponent<ShowcasePose>();
             hold.State = state;
             hold.Time = time;

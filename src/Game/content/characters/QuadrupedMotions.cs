@@ -98,7 +98,7 @@ internal static class QuadrupedMotions
         float coil = Pulse(t, 0f, 0.15f, 0.18f, 0.3f);
         float lunge = Strike(t, 0.18f, 0.38f, 0.5f, 0.92f);
         float snap = Strike(t, 0.34f, 0.4f, 0.46f, 0.6f);
-        p[Ch.HipsZ] += -0.08f * coil + 0.45f * lunge;
+        p[Ch.HipsZ] += -0.08f * coil + 0.7f * lunge;
         p[Ch.HipsY] += -0.05f * coil + 0.08f * lunge;
         p[Ch.SpinePitch] += 6f * coil - 16f * lunge;
         p[Ch.NeckPitch] += -30f * lunge + 30f * snap;
