@@ -84,6 +84,8 @@ public sealed class HumanoidRig : Behaviour
     {
         if (joints[JHips] is null || Look is null) return;
         var anim = animator is not null && !animator.IsDestroyed ? animator : animator = GetComponent<Animator>();
+        // a switched-off animator (a ragdoll, a paused figure) keeps the last pose
+        if (anim is not null && !anim.IsActiveAndEnabled) return;
         float dt = anim is null ? Clock.DeltaTime
             : (anim.UpdateMode == AnimatorUpdateMode.UnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime) * anim.Speed;
         context.Seconds += dt;
@@ -92,7 +94,7 @@ public sealed class HumanoidRig : Behaviour
         bool loop = true;
         AnimatorState? prev = null;
         float prevTime = 0f, progress = 1f;
-        if (anim is not null && anim.IsActiveAndEnabled && anim.CurrentState is { } state)
+        if (anim is not null && anim.CurrentState is { } state)
         {
             if (!ReferenceEquals(anim.Controller, knownController)) ReadParameters(anim);
             if (!ReferenceEquals(state, currentState))
