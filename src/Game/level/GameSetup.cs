@@ -444,8 +444,7 @@ public sealed partial class GameSetup : Behaviour
     public void HealthIncrement(float health)
     {
         currentHealth += health;
-        var hero = SceneObject.Find("Player");
-        if (hero.Alive()) hero!.SendMessage("HealthIncrement", health, false);
+        SceneObject.Find("Player")?.GetComponent<HealthManager>()?.HealthIncrement(health);
     }
 
     public void CoinsDeduction(int coinsDeduction) =>
