@@ -88,7 +88,7 @@ internal static class Program
 
     private static LaunchOptions ToLaunch(DesktopOptions options) => new()
     {
-        Scene = options.Scene, Level = options.Level, City = options.City, Mode = options.Mode, Autoplay = options.Autoplay,
+        Scene = options.Scene, Level = options.Level, City = options.City, Mode = options.Mode, Autoplay = options.Autoplay, Dev = options.Dev,
     };
 
     private static IDesktopAudio? CreateAudio() => new RaylibAudio();

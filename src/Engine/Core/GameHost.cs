@@ -133,6 +133,17 @@ public sealed class GameHost : IDisposable
     public void Step(float realDt = 1f / 60f)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        // the dispatch buffers are shared by the whole frame: a frame inside a frame would corrupt them
+        if (stepping) throw new InvalidOperationException("GameHost.Step was called from inside a frame (drive the host from outside its callbacks)");
+        stepping = true;
+        try { StepFrame(realDt); }
+        finally { stepping = false; }
+    }
+
+    private bool stepping;
+
+    private void StepFrame(float realDt)
+    {
         current = this;
         var c = ClockState;
         if (!(realDt >= 0)) realDt = 0;
