@@ -22,6 +22,13 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (GameLaunch.Validate(ToLaunch(options), [.. GameBuild.SceneNames, RenderTestScene.Name]) is string launchError)
+        {
+            Console.Error.WriteLine($"Vastor: {launchError}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
 
         string dataDir;
         try
@@ -69,7 +76,7 @@ internal static class Program
 
     private static void StartGame(GameHost host, DesktopOptions options)
     {
-        // Vastor.GameBuild.Register(host);
+        GameBuild.Register(host);
         RenderTestScene.Register();
         if (options.Scene == RenderTestScene.Name)
         {
@@ -82,10 +89,33 @@ internal static class Program
             SceneManager.LoadScene(options.Scene!);
             return;
         }
-        // Vastor.GameLaunch.Apply(host, new LaunchOptions { Scene = options.Scene, Level = options.Level, City = options.City,
-        //     Mode = options.Mode, Autoplay = options.Autoplay });
+        GameLaunch.Apply(host, ToLaunch(options));
     }
 
-    // The audio output lives in Audio/; null plays nothing.
-    private static IDesktopAudio? CreateAudio() => null;
+    private static LaunchOptions ToLaunch(DesktopOptions options) => new()
+    {
+        Scene = options.Scene, Level = options.Level, City = options.City, Mode = options.Mode, Autoplay = options.Autoplay, Dev = options.Dev,
+    };
+
+    private static IDesktopAudio? CreateAudio() => new RaylibAudio();
+
+    // Hands the window's host to the audio output in Audio/.
+    private sealed class RaylibAudio : IDesktopAudio
+    {
+        private readonly Audio.RaylibAudioOutput output = new();
+        private GameHost? host;
+
+        public void Init(GameHost gameHost)
+        {
+            host = gameHost;
+            output.Init();
+        }
+
+        public void Update()
+        {
+            if (host is not null) output.Update(host);
+        }
+
+        public void Dispose() => output.Dispose();
+    }
 }

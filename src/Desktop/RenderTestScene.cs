@@ -68,6 +68,13 @@ internal static class RenderTestScene
         var tower = Shape(PrimitiveType.Box, "Tower", new Vector3(-6, 0, 8), Vector3.One, Color.White);
         tower.GetComponent<MeshRenderer>()!.Mesh = towerMesh.Build();
 
+        // a texture that shows which way up and round it is drawn: red top-left, blue bottom-right
+        Sprites.Register("renderTestChecker", Sprite.Create("renderTestChecker", 64, 64, static (x, y) =>
+            x < 16 && y < 16 ? Color.Red : x >= 48 && y >= 48 ? Color.Blue : ((x / 8 + y / 8) % 2 == 0 ? Color.White : Color.Gray)));
+        var crate = Shape(PrimitiveType.Box, "Crate", new Vector3(6.5f, 0.75f, 3), new Vector3(1.5f), Color.White);
+        crate.GetComponent<MeshRenderer>()!.Texture = "renderTestChecker";
+        crate.Transform.EulerAngles = new Vector3(0, -30, 0);
+
         var beam = new SceneObject("Beam").AddComponent<LineRenderer>();
         beam.Width = 0.08f;
         beam.Color = new Color(0.3f, 1f, 0.9f);

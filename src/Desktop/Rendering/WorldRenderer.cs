@@ -25,6 +25,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly float[] pointRanges = new float[LitShader.MaxPointLights];
     private readonly float[] pointDistances = new float[LitShader.MaxPointLights];
     private readonly Texture2D whiteTexture;
+    private readonly RenderSettings defaultSettings = new();
 
     public WorldRenderer(TextureCache textures, Action<string> logError)
     {
@@ -42,7 +43,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Draw(GameHost host)
     {
         RenderSystem? system = host.FindSystem<RenderSystem>();
-        RenderSettings settings = system?.Settings ?? new RenderSettings();
+        RenderSettings settings = system?.Settings ?? defaultSettings;
         Camera? camera = system?.MainCamera;
         Engine.Color sky = camera is not null && camera.Background.A > 0f ? camera.Background : settings.SkyColor;
         Raylib.ClearBackground(ToRl(sky.WithAlpha(1f)));

@@ -100,7 +100,13 @@ public sealed class GameHost : IDisposable
     public T GetSystem<T>() where T : EngineSystem, new()
     {
         if (systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var sys = new T { Host = this };
+        return AddSystem(new T());
+    }
+
+    // kept apart from GetSystem so the lookup path allocates nothing (the closure lives here)
+    private T AddSystem<T>(T sys) where T : EngineSystem
+    {
+        sys.Host = this;
         systemsByType[typeof(T)] = sys;
         int i = systems.FindIndex(x => x.Order > sys.Order);
         if (i < 0) systems.Add(sys); else systems.Insert(i, sys);
@@ -127,6 +133,17 @@ public sealed class GameHost : IDisposable
     public void Step(float realDt = 1f / 60f)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        // the dispatch buffers are shared by the whole frame: a frame inside a frame would corrupt them
+        if (stepping) throw new InvalidOperationException("GameHost.Step was called from inside a frame (drive the host from outside its callbacks)");
+        stepping = true;
+        try { StepFrame(realDt); }
+        finally { stepping = false; }
+    }
+
+    private bool stepping;
+
+    private void StepFrame(float realDt)
+    {
         current = this;
         var c = ClockState;
         if (!(realDt >= 0)) realDt = 0;

@@ -63,7 +63,7 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>Adds a flat quad with corners in order around its edge, facing along normal.</summary>
+    /// <summary>Adds a flat quad facing along normal; corners bottom-left, bottom-right, top-right, top-left of its texture.</summary>
     public void AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
     {
         int a = AddVertex(p0, normal, color, new Vector2(0, 1));
@@ -182,7 +182,7 @@ public sealed class MeshBuilder
         for (int r = 0; r <= rings; r++)
         {
             float theta = MathF.PI * r / rings;
-            int row = b.AppendRing(segments, theta, 0f, 1f - (float)r / rings);
+            int row = b.AppendRing(segments, theta, 0f, (float)r / rings);
             if (r > 0)
             {
                 b.StitchRows(rowStart, row, segments);
@@ -203,7 +203,7 @@ public sealed class MeshBuilder
         for (int r = 0; r <= half; r++)
         {
             float theta = MathF.PI * 0.5f * r / half;
-            int row = b.AppendRing(segments, theta, 0.5f, 1f - 0.25f * r / half);
+            int row = b.AppendRing(segments, theta, 0.5f, 0.25f * r / half);
             if (prev >= 0)
             {
                 b.StitchRows(prev, row, segments);
@@ -213,7 +213,7 @@ public sealed class MeshBuilder
         for (int r = 0; r <= half; r++)
         {
             float theta = MathF.PI * 0.5f * (1f + (float)r / half);
-            int row = b.AppendRing(segments, theta, -0.5f, 0.25f - 0.25f * r / half);
+            int row = b.AppendRing(segments, theta, -0.5f, 0.75f + 0.25f * r / half);
             b.StitchRows(prev, row, segments);
             prev = row;
         }
@@ -280,14 +280,14 @@ public sealed class MeshBuilder
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (Vector3 n in axes)
         {
-            // Two axes spanning the face, chosen so the quad corners go round its edge.
-            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            Vector3 w = Vector3.Cross(n, u);
+            // texture up is world up on the sides and +Z on top and bottom; right is as seen from outside
+            Vector3 up = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY;
+            Vector3 right = Vector3.Cross(n, up);
             Vector3 c = n * 0.5f;
-            u *= 0.5f;
-            w *= 0.5f;
-            AddQuad(Vector3.Transform(c - u - w, m), Vector3.Transform(c + u - w, m),
-                Vector3.Transform(c + u + w, m), Vector3.Transform(c - u + w, m),
+            up *= 0.5f;
+            right *= 0.5f;
+            AddQuad(Vector3.Transform(c - right - up, m), Vector3.Transform(c + right - up, m),
+                Vector3.Transform(c + right + up, m), Vector3.Transform(c - right + up, m),
                 SafeNormalize(Vector3.TransformNormal(n, nm)), color);
         }
     }

@@ -22,7 +22,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Surface colour; alpha below 1 draws it see-through.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Glows at full colour, ignoring lights and fog.</summary>
+    /// <summary>Glows at full colour, ignoring lights (fog still applies).</summary>
     public bool Emissive { get; set; }
 
     /// <summary>Name of a registered sprite drawn on the surface, or null.</summary>

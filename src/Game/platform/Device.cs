@@ -34,11 +34,18 @@ public static class Device
     /// <summary>Replaces the device culture; null uses the process culture.</summary>
     public static void SetCulture(CultureInfo? culture) => _culture = culture;
 
+    /// <summary>How many times the game asked the device to vibrate (a desktop has no motor to run).</summary>
+    public static int VibrationCount { get; private set; }
+
+    /// <summary>A short vibration; on the desktop it is only counted.</summary>
+    public static void Vibrate() => VibrationCount++;
+
     internal static void ResetStatics()
     {
         _memoryOverrideMB = null;
         _fixedNow = null;
         _culture = null;
+        VibrationCount = 0;
     }
 
     private static int ReadSystemMemoryMB()

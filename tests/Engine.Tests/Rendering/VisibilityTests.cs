@@ -165,6 +165,25 @@ public sealed class VisibilityTests : IDisposable
     }
 
     [Fact]
+    public void A_cloned_renderer_is_registered_on_its_own()
+    {
+        MakeCamera(Vector3.Zero);
+        var original = MakeBox(new Vector3(0, 0, 10));
+        _host.Step();
+        var clone = Objects.Instantiate(original.SceneObject, new Vector3(0, 0, -10)).GetComponent<MeshRenderer>()!;
+        _host.Step();
+        Assert.Equal(2, _host.GetSystem<RenderSystem>().Renderers.Count);
+        Assert.True(original.IsVisible);
+        Assert.False(clone.IsVisible);
+
+        clone.Transform.Position = new Vector3(1, 0, 10);
+        Objects.Destroy(original.SceneObject);
+        _host.Step();
+        Assert.Same(clone, Assert.Single(_host.GetSystem<RenderSystem>().Renderers));
+        Assert.True(clone.IsVisible);
+    }
+
+    [Fact]
     public void Main_camera_prefers_the_tag_then_the_highest_depth()
     {
         Assert.Null(Camera.Main);

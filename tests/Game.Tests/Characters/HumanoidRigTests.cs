@@ -1,6 +1,9 @@
 using System;
 using System.Numerics;
 using Engine;
+using Engine.Animation;
+using Engine.Characters;
+using Engine.Physics;
 using Vastor.Content;
 using Xunit;
 
@@ -129,5 +132,38 @@ public sealed class HumanoidRigTests
         }
         Assert.Equal("FightIdle", f.State);
         Assert.True(biggest < 0.12f, $"the hand jumped {biggest:F2} m in one frame going into the guard");
+    }
+
+    [Fact]
+    public void A_dressed_character_walks_runs_and_stands_with_its_controller()
+    {
+        using var host = GameHost.CreateHeadless();
+        var floor = new SceneObject("floor");
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
+        var hero = new SceneObject("hero");
+        var character = hero.AddComponent<ThirdPersonCharacter>();
+        var rig = CharacterModels.Dress(hero, CharacterKind.Prisoner);
+        var animator = hero.GetComponent<Animator>()!;
+        string State() => animator.GetCurrentState().Name;
+
+        void Move(Vector3 move, float seconds)
+        {
+            for (float t = 0; t < seconds; t += 1 / 60f)
+            {
+                character.Move(move, false, false);
+                host.Step();
+            }
+        }
+
+        Move(Vector3.Zero, 0.5f);
+        Assert.Equal("Idle", State());
+        Move(new Vector3(0f, 0f, 0.4f), 1f);
+        Assert.Equal("Walk", State());
+        Move(new Vector3(0f, 0f, 1f), 1f);
+        Assert.Equal("Run", State());
+        Move(Vector3.Zero, 1f);
+        Assert.Equal("Idle", State());
+        Assert.Same(rig, hero.GetComponent<HumanoidRig>());
     }
 }

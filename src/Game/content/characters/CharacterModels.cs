@@ -10,21 +10,34 @@ namespace Vastor.Content;
 /// <see cref="HumanoidRig"/> whose limbs stand on the object's origin and face +Z. Hands, feet and head are
 /// children named "LeftHand", "RightHand", "LeftFoot", "RightFoot" and "Head" (see <see cref="FindPart"/>).
 /// </summary>
-public static class CharacterModels
+/// <remarks>Partial while the placeholder figures of the level builder still live beside it.</remarks>
+public static partial class CharacterModels
 {
-    /// <summary>Height of an ordinary human figure in metres.</summary>
-    public const float HumanHeight = 1.8f;
+    // props are sized for a human hand and grow with bigger figures
+    private const float PropHandHeight = 1.8f;
 
     /// <summary>Builds a figure of a kind; for monsters the variant is the monster index 0-7.</summary>
     public static SceneObject Build(CharacterKind kind, Transform? parent, int variant = 0, AnimatorController? controller = null)
     {
-        var look = CharacterLooks.For(kind, variant);
         var figure = new SceneObject(DefaultName(kind, variant));
         if (parent is not null) figure.Transform.SetParent(parent, false);
-        var animator = figure.AddComponent<Animator>();
-        animator.Controller = controller ?? CharacterControllers.For(kind);
-        figure.AddComponent<HumanoidRig>().Build(look);
+        Dress(figure, kind, variant, controller);
         return figure;
+    }
+
+    /// <summary>
+    /// Makes an existing object (a hero form, an enemy) into a figure of a kind: the animator (kept when it has
+    /// one), the rig with its body under "BodyMesh", and the feed from its character controller. The animator
+    /// sits on that object so the clips' events reach its behaviours.
+    /// </summary>
+    public static HumanoidRig Dress(SceneObject target, CharacterKind kind, int variant = 0, AnimatorController? controller = null)
+    {
+        var animator = target.GetComponent<Animator>() ?? target.AddComponent<Animator>();
+        if (controller is not null || animator.Controller is null) animator.Controller = controller ?? CharacterControllers.For(kind);
+        if (target.GetComponent<CharacterMotionFeed>() is null) target.AddComponent<CharacterMotionFeed>();
+        var rig = target.GetComponent<HumanoidRig>() ?? target.AddComponent<HumanoidRig>();
+        rig.Build(CharacterLooks.For(kind, variant));
+        return rig;
     }
 
     /// <summary>The object name a built figure gets (callers may rename it).</summary>
@@ -58,7 +71,7 @@ public static class CharacterModels
         root.Transform.SetParent(hand, false);
         // the hand's down axis runs along the forearm: turn the prop's forward onto it
         root.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);
-        root.Transform.LocalScale = new Vector3(MathF.Max(0.8f, rig.Height / HumanHeight));
+        root.Transform.LocalScale = new Vector3(MathF.Max(0.8f, rig.Height / PropHandHeight));
         var black = Color.FromHex("#1C1D21");
         var steel = Color.FromHex("#B8C2CC");
         var wood = Color.FromHex("#8C6B46");

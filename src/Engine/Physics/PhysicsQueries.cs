@@ -1,0 +1,152 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Physics;
+
+/// <summary>Ray casts, sweeps and overlap tests against the physics world.</summary>
+/// <remarks>
+/// A ray or sweep that starts inside a collider does not report that collider (Jitter would report it
+/// at distance 0 with no normal); it goes on to the next one. Queries see the world as of the last
+/// step, plus colliders added or removed since (those are applied first).
+/// </remarks>
+internal sealed class PhysicsQueries
+{
+    private readonly PhysicsSystem system;
+    private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.SweepCastFilterPre sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Collider> found = new();
+    private readonly List<RaycastHit> hits = new();
+    private static readonly Comparison<Collider> BySerial = (a, b) => a.serial.CompareTo(b.serial);
+    private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.Distance.CompareTo(b.Distance);
+
+    // state of the query being run (queries are not re-entrant)
+    private int mask;
+    private bool triggers;
+    private JBody? exclude;
+    private bool acceptOverlap;
+
+    public PhysicsQueries(PhysicsSystem system)
+    {
+        this.system = system;
+        rayPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy);
+        rayPost = result => result.Normal != JVector.Zero;
+        sweepPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy);
+        sweepPost = result => acceptOverlap || (result.Lambda > 0f && result.Normal != JVector.Zero);
+    }
+
+    private bool Accepts(Collider c, RigidBodyShape shape) =>
+        c.Live
+        && ((1 << (c.SceneObject.Layer & 31)) & mask) != 0
+        && (triggers || !c.IsTrigger)
+        && (exclude is null || shape.RigidBody != exclude);
+
+    private void Begin(int layerMask, QueryTriggerInteraction q, JBody? excluded)
+    {
+        system.FlushIfSafe();
+        mask = layerMask;
+        triggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && system.QueriesHitTriggers);
+        exclude = excluded;
+        acceptOverlap = false;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q, JBody? excluded = null)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !IsFinite(origin) || !(maxDistance >= 0f)) return false;
+        var dir = direction / len;
+        Begin(layerMask, q, excluded);
+        var tree = system.World.DynamicTree;
+        bool ok = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin, dir, rayPre, rayPost, out var proxy, out var normal, out float lambda)
+            : tree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        exclude = null;
+        if (!ok || proxy is not IColliderShape owned) return false;
+        hit = new RaycastHit
+        {
+            Point = origin + dir * lambda,
+            Normal = Vector3.Normalize(normal),
+            Distance = lambda,
+            Collider = owned.Owner,
+        };
+        return true;
+    }
+
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction q)
+    {
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !IsFinite(origin) || !(maxDistance >= 0f)) return Array.Empty<RaycastHit>();
+        var dir = direction / len;
+        Begin(layerMask, q, null);
+        candidates.Clear();
+        hits.Clear();
+        var sink = new PhysicsSystem.ProxySink(candidates);
+        JVector o = origin, d = dir;
+        system.World.DynamicTree.Query(ref sink, o, d);
+        foreach (var p in candidates)
+        {
+            if (p is not IColliderShape owned || p is not RigidBodyShape shape || !Accepts(owned.Owner, shape)) continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda)) continue;
+            if (normal == JVector.Zero || lambda > maxDistance) continue;
+            hits.Add(new RaycastHit { Point = origin + dir * lambda, Normal = Vector3.Normalize(normal), Distance = lambda, Collider = owned.Owner });
+        }
+        hits.Sort(ByDistance);
+        return hits.ToArray();
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggerInteraction q, JBody? excluded = null, bool overlapCounts = false)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !IsFinite(origin) || !(radius > 0f) || !(maxDistance >= 0f)) return false;
+        var dir = direction / len;
+        Begin(layerMask, q, excluded);
+        acceptOverlap = overlapCounts;
+        JVector o = origin, d = dir;
+        var tree = system.World.DynamicTree;
+        float max = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
+        bool ok = tree.SweepCastSphere(radius, o, d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
+        exclude = null;
+        acceptOverlap = false;
+        if (!ok || proxy is not IColliderShape owned) return false;
+        Vector3 n = normal;
+        if (n == Vector3.Zero) n = -dir;
+        n = Vector3.Normalize(n);
+        if (Vector3.Dot(n, dir) > 0f) n = -n;
+        hit = new RaycastHit { Point = pointB, Normal = n, Distance = lambda, Collider = owned.Owner };
+        return true;
+    }
+
+    /// <summary>Colliders whose shape overlaps the sphere, in the order they were first enabled.</summary>
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
+    {
+        found.Clear();
+        if (!IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return found;
+        Begin(layerMask, q, null);
+        candidates.Clear();
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        var sink = new PhysicsSystem.ProxySink(candidates);
+        system.World.DynamicTree.Query(ref sink, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        JVector c = center;
+        foreach (var p in candidates)
+        {
+            if (p is not IColliderShape owned || p is not RigidBodyShape shape || !Accepts(owned.Owner, shape)) continue;
+            var body = shape.RigidBody;
+            if (body is null) continue;
+            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
+                found.Add(owned.Owner);
+        }
+        found.Sort(BySerial);
+        return found;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,40 @@
+using Engine;
+using Vastor.Content;
+
+/// <summary>Puts the game into a host: scenes in build order, generated sprites and the platform stand-ins.</summary>
+public static class GameBuild
+{
+    public const string MainMenu = "MainMenu";
+    public const string PrisonLevels = "prisonLevels";
+    public const string CityLevels = "cityLevels";
+
+    /// <summary>The game's scenes in build order.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = [MainMenu, PrisonLevels, CityLevels];
+
+    /// <summary>Registers every scene in build order, the sprites and the stand-ins with <paramref name="host"/>.</summary>
+    public static void Register(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        if (!ReferenceEquals(GameHost.CurrentOrNull, host))
+            throw new InvalidOperationException("GameBuild.Register needs the host that is running (GameHost.Current)");
+
+        // order: see docs/scenes.md
+        SceneManager.Register(MainMenu, MainMenuScene.Build);
+        SceneManager.Register(PrisonLevels, LevelScene.BuildPrison);
+        SceneManager.Register(CityLevels, LevelScene.BuildCity);
+
+        UiSprites.Register();
+        // the window build keeps made sounds in the data folder; headless makes each on first use
+        string? soundCache = host.DataDirectory is null ? null : Path.Combine(host.DataDirectory, "cache", "sounds");
+        SoundBank.RegisterAll(host, soundCache);
+    }
+
+    /// <summary>A registered headless host, after the game's process-wide state was reset.</summary>
+    public static GameHost CreateHeadless(HostOptions? o = null)
+    {
+        GameStatics.Reset();
+        var host = GameHost.CreateHeadless(o);
+        Register(host);
+        return host;
+    }
+}

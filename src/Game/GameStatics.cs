@@ -1,0 +1,22 @@
+/// <summary>The game's process-wide state, reset in one place when a new host starts in the same process.</summary>
+internal static class GameStatics
+{
+    // Every class with static fields that carry state between scenes or hosts is listed here.
+    internal static void Reset()
+    {
+        GameSetup.ResetStatics();
+        GamePlay.ResetStatics();
+        LevelSelection.ResetStatics();
+        PlayerSelection.ResetStatics();
+        SoundOff.ResetStatics();
+        HealthManager.ResetStatics();
+        HealthDebugKeys.DevKeysOn = false;
+        CheckLastBuild.ResetStatics();
+        ZKGS.SingletonStatics.ResetStatics();
+        ZKUINew.LocalStorageService.ResetStatics();
+        Vastor.Platform.AnalyticsClient.ResetStatics();
+        Vastor.Platform.Device.ResetStatics();
+        Vastor.Platform.LinkOpener.ResetStatics();
+        Vastor.Platform.GameSettings.ResetStatics();
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Vastor.Content;
+
+/// <summary>Roads (asphalt, lane lines, pavements) and buildings with window grids, added to merged meshes.</summary>
+public static class CityModels
+{
+    private const float Sample = 0.5f;
+    private const float PavementTop = 0.15f;
+
+    /// <summary>Adds one road; pavements and lines stop where another road crosses.</summary>
+    public static void AddRoad(MeshBuilder b, RoadData road, IReadOnlyList<RoadData> all)
+    {
+        var delta = road.To - road.From;
+        var length = delta.Length();
+        var dir = delta / length;
+        var right = new Vector2(dir.Y, -dir.X);
+        var rotation = MathX.Euler(0f, MathF.Atan2(dir.X, dir.Y) * MathX.Rad2Deg, 0f);
+        var others = all.Where(r => !ReferenceEquals(r, road)).ToList();
+
+        void Strip(float lateral, float width, float bottom, float top, Color color, float t0, float t1)
+        {
+            var mid = road.From + dir * ((t0 + t1) / 2) + right * lateral;
+            b.AddBox(new Vector3(mid.X, (bottom + top) / 2, mid.Y), new Vector3(width, top - bottom, t1 - t0), color, rotation);
+        }
+
+        bool Covered(float lateral, float t)
+        {
+            var p = road.From + dir * t + right * lateral;
+            return others.Any(o => Inside(o, p));
+        }
+
+        IEnumerable<(float, float)> Runs(float lateral)
+        {
+            var start = -1f;
+            for (var t = 0f; t <= length + 0.001f; t += Sample)
+            {
+                var free = !Covered(lateral, Math.Min(t, length));
+                if (free && start < 0) start = t;
+                if (!free && start >= 0)
+                {
+                    yield return (start, t);
+                    start = -1f;
+                }
+            }
+            if (start >= 0 && length - start > 0.05f)
+                yield return (start, length);
+        }
+
+        var asphalt = Palette.Get("asphalt");
+        Strip(0f, road.Width, -0.02f, 0.02f, asphalt, 0f, length);
+
+        if (road.Pavement > 0f)
+        {
+            var pavement = Palette.Get("pavement");
+            var kerb = Palette.Get("kerb");
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var lateral = side * (road.Width / 2 + road.Pavement / 2);
+                foreach (var (t0, t1) in Runs(lateral))
+                {
+                    Strip(lateral, road.Pavement, -0.02f, PavementTop, pavement, t0, t1);
+                    Strip(side * (road.Width / 2 + 0.1f), 0.2f, -0.02f, PavementTop + 0.01f, kerb, t0, t1);
+                }
+            }
+        }
+
+        var white = Palette.Get("laneLine");
+        var yellow = Palette.Get("laneYellow");
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var lateral = side * (road.Width / 2 - 0.35f);
+            foreach (var (t0, t1) in Runs(lateral))
+                Strip(lateral, 0.12f, 0.015f, 0.03f, white, t0, t1);
+        }
+        var laneWidth = road.Width / road.Lanes;
+        for (var i = 1; i < road.Lanes; i++)
+        {
+            var lateral = -road.Width / 2 + i * laneWidth;
+            var centre = road.Lanes % 2 == 0 && i == road.Lanes / 2;
+            foreach (var (t0, t1) in Runs(lateral))
+            {
+                if (centre)
+                {
+                    Strip(lateral - 0.1f, 0.1f, 0.015f, 0.03f, yellow, t0, t1);
+                    Strip(lateral + 0.1f, 0.1f, 0.015f, 0.03f, yellow, t0, t1);
+                    continue;
+                }
+                for (var t = t0 + 1f; t + 3f <= t1; t += 7f)
+                    Strip(lateral, 0.12f, 0.015f, 0.03f, white, t, t + 3f);
+            }
+        }
+    }
+
+    /// <summary>True when a floor point lies on a road's asphalt or pavements.</summary>
+    public static bool Inside(RoadData road, Vector2 point)
+    {
+        var delta = road.To - road.From;
+        var length = delta.Length();
+        var dir = delta / length;
+        var d = point - road.From;
+        var along = Vector2.Dot(d, dir);
+        var across = MathF.Abs(dir.X * d.Y - dir.Y * d.X);
+        return along >= 0f && along <= length && across <= road.Width / 2 + road.Pavement;
+    }
+
+    /// <summary>Adds a building: body, parapet, and a grid of windows on each face (some lit).</summary>
+    public static void AddBuilding(MeshBuilder b, BuildingData building, int seed)
+    {
+        var color = Palette.Get(building.Color);
+        var c = building.Center;
+        var size = new Vector3(building.Size.X, building.Height, building.Size.Y);
+        b.AddBox(new Vector3(c.X, building.Height / 2, c.Y), size, color);
+        var roof = Palette.Get("roof");
+        b.AddBox(new Vector3(c.X, building.Height + 0.01f, c.Y), new Vector3(size.X - 0.8f, 0.04f, size.Z - 0.8f), roof);
+        var trim = color.Scaled(0.75f);
+        foreach (var (dx, dz, w, d) in new[]
+        {
+            (0f, size.Z / 2 - 0.2f, size.X, 0.4f), (0f, -size.Z / 2 + 0.2f, size.X, 0.4f),
+            (size.X / 2 - 0.2f, 0f, 0.4f, size.Z), (-size.X / 2 + 0.2f, 0f, 0.4f, size.Z),
+        })
+            b.AddBox(new Vector3(c.X + dx, building.Height + 0.4f, c.Y + dz), new Vector3(w, 0.8f, d), trim);
+
+        if (!building.Windows)
+            return;
+        var glass = Palette.Get("glass");
+        var lit = Palette.Get("glassLit");
+        var rng = new Random(seed);
+        foreach (var (normal, faceWidth) in new[] { (Vector3.UnitZ, size.X), (-Vector3.UnitZ, size.X), (Vector3.UnitX, size.Z), (-Vector3.UnitX, size.Z) })
+        {
+            var across = new Vector3(normal.Z, 0, -normal.X);
+            var faceCentre = new Vector3(c.X, 0, c.Y) + normal * (Math.Abs(normal.X) > 0 ? size.X / 2 : size.Z / 2) + normal * 0.03f;
+            var columns = Math.Max(1, (int)((faceWidth - 1.5f) / 3f));
+            var spacing = faceWidth / columns;
+            for (var y = 2.2f; y + 1.2f < building.Height - 0.6f; y += 3.2f)
+            {
+                for (var i = 0; i < columns; i++)
+                {
+                    var centre = faceCentre + across * (-faceWidth / 2 + spacing * (i + 0.5f)) + Vector3.UnitY * y;
+                    var hw = across * 0.65f;
+                    var hh = Vector3.UnitY * 0.8f;
+                    b.AddQuad(centre - hw - hh, centre + hw - hh, centre + hw + hh, centre - hw + hh, normal, rng.NextDouble() < 0.22 ? lit : glass);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Vastor.Content;
+
+/// <summary>Floor footprint and height of each prop type at scale 1, and whether it stands in the way.</summary>
+public static class PropCatalog
+{
+    /// <summary>Width (X), height (Y) and depth (Z) in metres.</summary>
+    public static Vector3 Size(PropType type) => type switch
+    {
+        PropType.Desk => new(1.6f, 0.8f, 0.8f),
+        PropType.Chair => new(0.5f, 0.9f, 0.5f),
+        PropType.Bed => new(1.0f, 0.6f, 2.1f),
+        PropType.Bars => new(3.0f, 3.2f, 0.15f),
+        PropType.Crate => new(1.2f, 1.2f, 1.2f),
+        PropType.Barrel => new(0.7f, 1.0f, 0.7f),
+        PropType.Lamp => new(0.4f, 2.2f, 0.4f),
+        PropType.StreetLight => new(0.3f, 6f, 0.3f),
+        PropType.Shelf => new(2.0f, 2.0f, 0.5f),
+        PropType.Table => new(2.0f, 0.8f, 1.0f),
+        PropType.Bench => new(2.0f, 0.5f, 0.5f),
+        PropType.Locker => new(1.8f, 1.9f, 0.5f),
+        PropType.Computer => new(1.4f, 1.3f, 0.7f),
+        PropType.Toilet => new(0.5f, 0.8f, 0.7f),
+        PropType.Sink => new(0.6f, 0.9f, 0.45f),
+        PropType.CarShell => new(1.9f, 1.4f, 4.4f),
+        PropType.Tree => new(3.0f, 6f, 3.0f),
+        PropType.Fence => new(4.0f, 2.6f, 0.1f),
+        PropType.Pipe => new(4.0f, 0.4f, 0.4f),
+        PropType.Tank => new(2.6f, 3.2f, 2.6f),
+        PropType.Watchtower => new(3.0f, 7f, 3.0f),
+        PropType.TrafficCone => new(0.4f, 0.7f, 0.4f),
+        PropType.Bin => new(0.6f, 1.0f, 0.6f),
+        PropType.Cabinet => new(1.0f, 1.6f, 0.5f),
+        _ => Vector3.One,
+    };
+
+    /// <summary>Props the hero has to walk round; small ones (chairs, lamps, cones) are kicked aside.</summary>
+    public static bool Blocks(PropType type) => type switch
+    {
+        PropType.Chair or PropType.Lamp or PropType.StreetLight or PropType.TrafficCone or PropType.Sink => false,
+        _ => true,
+    };
+
+    /// <summary>The part that blocks the floor: a tree only by its trunk.</summary>
+    public static Vector2 Footprint(PropType type)
+    {
+        if (type == PropType.Tree)
+            return new Vector2(0.6f, 0.6f);
+        var size = Size(type);
+        return new Vector2(size.X, size.Z);
+    }
+}

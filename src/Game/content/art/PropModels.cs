@@ -1,0 +1,201 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Vastor.Content;
+
+/// <summary>A prop's meshes: the lit body and, for lamps and screens, a glowing part.</summary>
+public sealed record PropMeshes(Mesh Body, Mesh? Glow);
+
+/// <summary>Builds each prop type as one merged mesh (plus a glow mesh), standing on its origin and facing +Z.</summary>
+public static class PropModels
+{
+    public static PropMeshes Build(PropType type, Color? tint = null)
+    {
+        var b = new MeshBuilder();
+        var glow = new MeshBuilder();
+        Color P(string name) => Palette.Get(name);
+        Color Main(string fallback) => tint ?? P(fallback);
+
+        switch (type)
+        {
+            case PropType.Desk:
+            {
+                var wood = Main("wood");
+                Box(b, new(0, 0.75f, 0), new(1.6f, 0.06f, 0.8f), wood);
+                Legs(b, 1.5f, 0.7f, 0.72f, 0.05f, P("steelDark"));
+                Box(b, new(0.5f, 0.45f, 0), new(0.5f, 0.55f, 0.7f), wood.Scaled(0.85f));
+                break;
+            }
+            case PropType.Chair:
+            {
+                var c = Main("steel");
+                Box(b, new(0, 0.45f, 0), new(0.45f, 0.05f, 0.45f), c);
+                Box(b, new(0, 0.7f, -0.2f), new(0.45f, 0.45f, 0.05f), c);
+                Legs(b, 0.4f, 0.4f, 0.43f, 0.04f, P("steelDark"));
+                break;
+            }
+            case PropType.Bed:
+                Box(b, new(0, 0.2f, 0), new(1.0f, 0.3f, 2.1f), Main("steel"));
+                Box(b, new(0, 0.42f, 0), new(0.92f, 0.14f, 2.0f), P("paintCream"));
+                Box(b, new(0, 0.53f, -0.8f), new(0.6f, 0.1f, 0.3f), P("white"));
+                Box(b, new(0, 0.75f, -1.03f), new(1.0f, 0.8f, 0.06f), Main("steel"));
+                break;
+            case PropType.Bars:
+            {
+                var steel = Main("steelDark");
+                for (var i = 0; i <= 12; i++)
+                    Box(b, new(-1.5f + i * 0.25f, 1.6f, 0), new(0.06f, 3.2f, 0.06f), steel);
+                Box(b, new(0, 3.15f, 0), new(3.0f, 0.1f, 0.12f), steel);
+                Box(b, new(0, 1.1f, 0), new(3.0f, 0.08f, 0.1f), steel);
+                Box(b, new(0, 0.05f, 0), new(3.0f, 0.1f, 0.12f), steel);
+                break;
+            }
+            case PropType.Crate:
+            {
+                var wood = Main("wood");
+                Box(b, new(0, 0.6f, 0), new(1.2f, 1.2f, 1.2f), wood);
+                var frame = wood.Scaled(0.7f);
+                foreach (var y in new[] { 0.06f, 1.14f })
+                {
+                    Box(b, new(0, y, 0.6f), new(1.24f, 0.12f, 0.04f), frame);
+                    Box(b, new(0, y, -0.6f), new(1.24f, 0.12f, 0.04f), frame);
+                    Box(b, new(0.6f, y, 0), new(0.04f, 0.12f, 1.24f), frame);
+                    Box(b, new(-0.6f, y, 0), new(0.04f, 0.12f, 1.24f), frame);
+                }
+                break;
+            }
+            case PropType.Barrel:
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.5f, 0), new(0.7f, 1.0f, 0.7f), Main("rust"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.3f, 0), new(0.72f, 0.05f, 0.72f), P("steelDark"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.7f, 0), new(0.72f, 0.05f, 0.72f), P("steelDark"));
+                break;
+            case PropType.Lamp:
+                Prim(b, PrimitiveType.Cylinder, new(0, 1.05f, 0), new(0.08f, 2.1f, 0.08f), Main("steelDark"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.04f, 0), new(0.4f, 0.08f, 0.4f), Main("steelDark"));
+                Prim(glow, PrimitiveType.Sphere, new(0, 2.2f, 0), new(0.34f), P("lamp"));
+                break;
+            case PropType.StreetLight:
+                Prim(b, PrimitiveType.Cylinder, new(0, 3f, 0), new(0.16f, 6f, 0.16f), Main("steelDark"));
+                Box(b, new(0, 5.9f, 0.6f), new(0.1f, 0.1f, 1.3f), Main("steelDark"));
+                Box(glow, new(0, 5.8f, 1.15f), new(0.35f, 0.12f, 0.5f), P("lamp"));
+                break;
+            case PropType.Shelf:
+            {
+                var c = Main("steel");
+                Box(b, new(-0.97f, 1f, 0), new(0.06f, 2f, 0.5f), c);
+                Box(b, new(0.97f, 1f, 0), new(0.06f, 2f, 0.5f), c);
+                for (var i = 0; i < 4; i++)
+                    Box(b, new(0, 0.1f + i * 0.6f, 0), new(2f, 0.05f, 0.5f), c);
+                Box(b, new(-0.5f, 0.85f, 0), new(0.5f, 0.4f, 0.4f), P("wood"));
+                Box(b, new(0.4f, 1.45f, 0), new(0.6f, 0.35f, 0.4f), P("paintCream"));
+                Box(b, new(0.2f, 0.27f, 0), new(0.8f, 0.3f, 0.4f), P("wood"));
+                break;
+            }
+            case PropType.Table:
+                Box(b, new(0, 0.75f, 0), new(2f, 0.06f, 1f), Main("steelLight"));
+                Legs(b, 1.9f, 0.9f, 0.72f, 0.06f, P("steelDark"));
+                break;
+            case PropType.Bench:
+                Box(b, new(0, 0.45f, 0), new(2f, 0.08f, 0.45f), Main("wood"));
+                Box(b, new(-0.8f, 0.21f, 0), new(0.08f, 0.42f, 0.4f), P("steelDark"));
+                Box(b, new(0.8f, 0.21f, 0), new(0.08f, 0.42f, 0.4f), P("steelDark"));
+                break;
+            case PropType.Locker:
+                for (var i = 0; i < 3; i++)
+                {
+                    var c = (tint ?? P("steel")).Scaled(i % 2 == 0 ? 1f : 0.85f);
+                    Box(b, new(-0.6f + i * 0.6f, 0.95f, 0), new(0.58f, 1.9f, 0.5f), c);
+                    Box(b, new(-0.6f + i * 0.6f, 1.6f, 0.26f), new(0.3f, 0.04f, 0.02f), P("steelDark"));
+                }
+                break;
+            case PropType.Computer:
+                Box(b, new(0, 0.4f, 0), new(1.4f, 0.8f, 0.7f), Main("steelDark"));
+                Box(b, new(0, 0.82f, 0.15f), new(1.3f, 0.04f, 0.3f), P("black"));
+                Box(b, new(-0.35f, 1.05f, -0.15f), new(0.55f, 0.4f, 0.06f), P("black"));
+                Box(b, new(0.35f, 1.05f, -0.15f), new(0.55f, 0.4f, 0.06f), P("black"));
+                Box(glow, new(-0.35f, 1.05f, -0.11f), new(0.48f, 0.33f, 0.02f), P("finalCyan").Scaled(0.7f));
+                Box(glow, new(0.35f, 1.05f, -0.11f), new(0.48f, 0.33f, 0.02f), P("switchGreen").Scaled(0.7f));
+                break;
+            case PropType.Toilet:
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.2f, 0.05f), new(0.4f, 0.4f, 0.5f), Main("white"));
+                Box(b, new(0, 0.55f, -0.25f), new(0.45f, 0.5f, 0.18f), Main("white"));
+                break;
+            case PropType.Sink:
+                Box(b, new(0, 0.4f, 0), new(0.18f, 0.8f, 0.18f), Main("white"));
+                Box(b, new(0, 0.85f, 0), new(0.6f, 0.14f, 0.45f), Main("white"));
+                break;
+            case PropType.CarShell:
+            {
+                var c = tint ?? P("rust");
+                Box(b, new(0, 0.55f, 0), new(1.9f, 0.7f, 4.4f), c);
+                Box(b, new(0, 1.1f, -0.2f), new(1.6f, 0.55f, 2.2f), c.Scaled(0.8f));
+                Box(b, new(0, 0.2f, 0), new(1.7f, 0.4f, 4.0f), P("black"));
+                break;
+            }
+            case PropType.Tree:
+                Prim(b, PrimitiveType.Cylinder, new(0, 1.5f, 0), new(0.45f, 3f, 0.45f), P("wood"));
+                Prim(b, PrimitiveType.Sphere, new(0, 4.1f, 0), new(3f, 2.8f, 3f), Main("grass"));
+                Prim(b, PrimitiveType.Sphere, new(0.5f, 5.2f, 0.3f), new(2f), Main("grass").Scaled(1.1f));
+                break;
+            case PropType.Fence:
+            {
+                var c = Main("steelLight");
+                for (var i = 0; i < 3; i++)
+                    Box(b, new(-2f + i * 2f, 1.3f, 0), new(0.1f, 2.6f, 0.1f), P("steelDark"));
+                for (var i = 0; i < 5; i++)
+                    Box(b, new(0, 0.3f + i * 0.55f, 0), new(4f, 0.05f, 0.04f), c);
+                for (var i = 0; i < 16; i++)
+                    Box(b, new(-1.875f + i * 0.25f, 1.3f, 0), new(0.02f, 2.4f, 0.02f), c);
+                break;
+            }
+            case PropType.Pipe:
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.2f, 0), new(0.4f, 4f, 0.4f), Main("steel"), ModelKit.AlongX);
+                Prim(b, PrimitiveType.Cylinder, new(-1.9f, 0.2f, 0), new(0.5f, 0.12f, 0.5f), P("steelDark"), ModelKit.AlongX);
+                Prim(b, PrimitiveType.Cylinder, new(1.9f, 0.2f, 0), new(0.5f, 0.12f, 0.5f), P("steelDark"), ModelKit.AlongX);
+                break;
+            case PropType.Tank:
+                Prim(b, PrimitiveType.Cylinder, new(0, 1.4f, 0), new(2.6f, 2.8f, 2.6f), Main("steel"));
+                Prim(b, PrimitiveType.Sphere, new(0, 2.8f, 0), new(2.6f, 0.8f, 2.6f), Main("steel"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 1.0f, 0), new(2.65f, 0.12f, 2.65f), P("steelDark"));
+                Box(glow, new(0, 1.8f, 1.31f), new(0.3f, 0.2f, 0.02f), P("hazardYellow"));
+                break;
+            case PropType.Watchtower:
+            {
+                var c = Main("steelDark");
+                foreach (var (x, z) in new[] { (-1.3f, -1.3f), (1.3f, -1.3f), (-1.3f, 1.3f), (1.3f, 1.3f) })
+                    Box(b, new(x, 3f, z), new(0.2f, 6f, 0.2f), c);
+                Box(b, new(0, 6f, 0), new(3.2f, 0.2f, 3.2f), P("concrete"));
+                foreach (var (x, z, w, d) in new[] { (0f, 1.55f, 3.2f, 0.08f), (0f, -1.55f, 3.2f, 0.08f), (1.55f, 0f, 0.08f, 3.2f), (-1.55f, 0f, 0.08f, 3.2f) })
+                    Box(b, new(x, 6.6f, z), new(w, 1f, d), c);
+                Box(glow, new(0, 7.3f, 1.2f), new(0.5f, 0.4f, 0.4f), P("lamp"));
+                break;
+            }
+            case PropType.TrafficCone:
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.35f, 0), new(0.3f, 0.7f, 0.3f), Main("carOrange"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.45f, 0), new(0.32f, 0.1f, 0.32f), P("white"));
+                Box(b, new(0, 0.02f, 0), new(0.45f, 0.04f, 0.45f), Main("carOrange"));
+                break;
+            case PropType.Bin:
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.5f, 0), new(0.6f, 1f, 0.6f), Main("steelDark"));
+                break;
+            case PropType.Cabinet:
+                Box(b, new(0, 0.8f, 0), new(1f, 1.6f, 0.5f), Main("steelLight"));
+                for (var i = 0; i < 4; i++)
+                    Box(b, new(0, 0.25f + i * 0.38f, 0.26f), new(0.3f, 0.04f, 0.02f), P("steelDark"));
+                break;
+        }
+        return new PropMeshes(b.Build(), glow.VertexCount > 0 ? glow.Build() : null);
+    }
+
+    private static void Box(MeshBuilder b, Vector3 centre, Vector3 size, Color color) => b.AddBox(centre, size, color);
+
+    private static void Prim(MeshBuilder b, PrimitiveType type, Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null) =>
+        b.AddPrimitive(type, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(centre), color);
+
+    private static void Legs(MeshBuilder b, float spanX, float spanZ, float height, float thickness, Color color)
+    {
+        foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+            Box(b, new(x * spanX / 2, height / 2, z * spanZ / 2), new(thickness, height, thickness), color);
+    }
+}

@@ -1,0 +1,18 @@
+namespace Vastor.Content;
+
+/// <summary>Seeded white noise, so every run of the bank makes the same samples.</summary>
+internal struct Noise(uint seed)
+{
+    private uint _state = seed == 0 ? 0x9E3779B9u : seed;
+
+    /// <summary>Next value, uniform in -1..1.</summary>
+    public float Next()
+    {
+        var x = _state;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _state = x;
+        return (x >> 8) * (2f / 16777216f) - 1f;
+    }
+}

@@ -1,0 +1,343 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Vastor.Content;
+
+/// <summary>Creates every object of a level under its root: geometry, props, enemies, pick-ups, hazards, cars, coins.</summary>
+internal static class LevelContentBuilder
+{
+    public static void Build(LevelContent content, LevelData data)
+    {
+        var root = content.Transform;
+        Group Make(string name) => new(ModelKit.Node(root, name, Vector3.Zero).Transform);
+
+        var sun = ModelKit.Node(root, "Level Light", new Vector3(0, 40, 0));
+        sun.Transform.LocalRotation = MathX.Euler(55f, 35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Kind = LightKind.Directional;
+        light.Color = data.Theme is LevelTheme.PrisonNight or LevelTheme.CityNight ? Color.FromHex("#9FB0D8") : Color.FromHex("#FFF1DA");
+        light.Intensity = data.Theme switch { LevelTheme.PrisonNight or LevelTheme.CityNight => 0.5f, LevelTheme.Prison => 0.85f, _ => 0.9f };
+
+        LevelGeometry.Build(data, Make("Geometry").Transform);
+        BuildProps(data, Make("Props"));
+        BuildHazards(content, data, Make("Hazards"));
+        BuildEnemies(content, data, Make("Enemies"), Make("Patrols"));
+        BuildPickups(content, data, Make("Pickups"));
+        BuildCars(content, data, Make("Traffic"), Make("Cars"));
+        BuildCoins(content, data, Make("Coins"));
+        BuildSpawners(content, data, Make("Spawners"));
+        BuildMarkers(content, data, Make("Markers"));
+    }
+
+    private readonly record struct Group(Transform Transform);
+
+    private static SceneObject Place(Group group, string name, Vector3 position, float yaw = 0f) =>
+        ModelKit.Node(group.Transform, name, position, yaw);
+
+    /// <summary>An object centred between two floor points, its local Z running from one to the other.</summary>
+    private static SceneObject Span(Group group, string name, Vector2 from, Vector2 to, out float length)
+    {
+        var d = to - from;
+        length = d.Length();
+        var mid = (from + to) / 2f;
+        return Place(group, name, new Vector3(mid.X, 0, mid.Y), MathF.Atan2(d.X, d.Y) * MathX.Rad2Deg);
+    }
+
+    private static void BuildProps(LevelData data, Group group)
+    {
+        var cache = new Dictionary<(PropType, string?), PropMeshes>();
+        foreach (var prop in data.Props)
+        {
+            if (!cache.TryGetValue((prop.Type, prop.Color), out var meshes))
+                cache[(prop.Type, prop.Color)] = meshes = PropModels.Build(prop.Type, prop.Color is null ? null : Palette.Get(prop.Color));
+            var node = Place(group, prop.Type.ToString(), prop.Position, prop.Yaw);
+            node.Transform.LocalScale = new Vector3(prop.Scale);
+            ModelKit.MeshPart(node.Transform, "Model", meshes.Body, Vector3.Zero);
+            if (meshes.Glow is { } glow)
+                ModelKit.MeshPart(node.Transform, "Glow", glow, Vector3.Zero, emissive: true);
+        }
+    }
+
+    private static void BuildEnemies(LevelContent content, LevelData data, Group group, Group patrols)
+    {
+        foreach (var enemy in data.Enemies)
+        {
+            var obj = BuildEnemy(group.Transform, enemy, enemy.Position, enemy.Yaw);
+            var info = obj.GetComponent<LevelEnemy>()!;
+            if (enemy.Patrol.Count > 0)
+            {
+                var patrol = Place(patrols, enemy.Id + " Patrol", Vector3.Zero);
+                for (var i = 0; i < enemy.Patrol.Count; i++)
+                    ModelKit.Node(patrol.Transform, "Point " + i, enemy.Patrol[i]);
+                info.Patrol = patrol.Transform;
+            }
+            if (enemy.Task > 0)
+                obj.SetActive(false);
+            content.Enemies.Add(obj);
+        }
+    }
+
+    private static SceneObject BuildEnemy(Transform parent, EnemyData enemy, Vector3 position, float yaw)
+    {
+        var obj = ModelKit.Node(parent, enemy.Name, position, yaw);
+        obj.Tag = "Enemy";
+        var parts = CharacterModels.Build(obj.Transform, enemy.Kind, enemy.Role == EnemyRole.Shooter);
+        var info = obj.AddComponent<LevelEnemy>();
+        info.Data = enemy;
+        info.Mesh = parts.Body;
+        info.Gun = parts.Gun;
+        return obj;
+    }
+
+    private static void BuildPickups(LevelContent content, LevelData data, Group group)
+    {
+        var drops = content.Hazards.Where(h => h.GetComponent<LevelHazard>()?.Data is BombDropHazard)
+            .ToDictionary(h => h.GetComponent<LevelHazard>()!.Data!.Id);
+        foreach (var pickup in data.Pickups)
+        {
+            var obj = Place(group, pickup.Name, pickup.Position);
+            obj.Tag = pickup.Tag;
+            PickupModels.Build(obj.Transform, pickup.Type);
+            var info = obj.AddComponent<LevelPickup>();
+            info.Data = pickup;
+            if (pickup.DropPoint is { } id && drops.TryGetValue(id, out var drop))
+                info.DropPoint = drop;
+            content.Pickups.Add(obj);
+        }
+    }
+
+    private static void BuildHazards(LevelContent content, LevelData data, Group group)
+    {
+        var barriers = new Dictionary<string, SceneObject>();
+        foreach (var hazard in data.Hazards)
+        {
+            SceneObject obj;
+            var info = default(LevelHazard);
+            switch (hazard)
+            {
+                case LaserHazard laser:
+                {
+                    obj = Span(group, "Laser", laser.From, laser.To, out var length);
+                    info = obj.AddComponent<LevelHazard>();
+                    info.Beams = HazardModels.Laser(obj.Transform, length, laser.Height, laser.Beams, "LaserGate", false);
+                    break;
+                }
+                case LaserGridHazard grid:
+                {
+                    obj = Span(group, "LaserGrid", grid.From, grid.To, out var length);
+                    info = obj.AddComponent<LevelHazard>();
+                    info.Beams = HazardModels.Laser(obj.Transform, length, grid.Height, grid.Beams, "LasersPack", true);
+                    var spot = Place(group, "DeactivateLaserSpot", grid.Switch);
+                    spot.Tag = "DeactivateLaser";
+                    HazardModels.LaserSwitch(spot.Transform);
+                    var path1 = Place(group, "Path_1_Arrows", Vector3.Zero);
+                    HazardModels.Arrows(path1.Transform, grid.Path1, Vector3.Zero);
+                    var path2 = Place(group, "Path_2_Arrows", Vector3.Zero);
+                    HazardModels.Arrows(path2.Transform, grid.Path2, Vector3.Zero);
+                    // the second path shows only once the switch has been reached
+                    path2.SetActive(false);
+                    info.Switch = spot;
+                    info.Path1Arrows = path1;
+                    info.Path2Arrows = path2;
+                    break;
+                }
+                case CameraHazard camera:
+                    obj = Place(group, "CCTV Camera", camera.Position, camera.Yaw);
+                    info = obj.AddComponent<LevelHazard>();
+                    HazardModels.Camera(obj.Transform);
+                    break;
+                case GateHazard gate:
+                {
+                    obj = Span(group, "AutoGate", gate.From, gate.To, out var length);
+                    info = obj.AddComponent<LevelHazard>();
+                    info.Moving = HazardModels.Gate(obj.Transform, length, gate.Height);
+                    break;
+                }
+                case BarrierHazard barrier:
+                {
+                    obj = Span(group, "BarrierWall", barrier.From, barrier.To, out var length);
+                    info = obj.AddComponent<LevelHazard>();
+                    info.Target = HazardModels.Barrier(obj.Transform, length, barrier.Height, barrier.Thickness);
+                    barriers[barrier.Id] = obj;
+                    break;
+                }
+                case BombDropHazard drop:
+                    obj = Place(group, "BombDropPoint", drop.Position);
+                    obj.Tag = "BombDropPoint";
+                    info = obj.AddComponent<LevelHazard>();
+                    HazardModels.BombDrop(obj.Transform);
+                    info.Target = barriers.GetValueOrDefault(drop.Barrier);
+                    // shown once the time bomb is picked up
+                    obj.SetActive(false);
+                    break;
+                case DoorHazard door:
+                {
+                    obj = Span(group, "Door", door.From, door.To, out var length);
+                    info = obj.AddComponent<LevelHazard>();
+                    info.Moving = HazardModels.Door(obj.Transform, length, door.Height);
+                    break;
+                }
+                case SlowMotionHazard slow:
+                    obj = Place(group, "SlowMotionZone", slow.Position);
+                    obj.Tag = "slowMotion";
+                    info = obj.AddComponent<LevelHazard>();
+                    HazardModels.SlowMotion(obj.Transform, slow.Size);
+                    break;
+                case FlickerLightHazard flicker:
+                    obj = Place(group, "FlickerLight", flicker.Position);
+                    info = obj.AddComponent<LevelHazard>();
+                    info.Part = HazardModels.FlickerLight(obj.Transform);
+                    break;
+                case GiftBoxHazard gift:
+                    obj = Place(group, "GiftBox", gift.Position, gift.Yaw);
+                    info = obj.AddComponent<LevelHazard>();
+                    HazardModels.GiftBox(obj.Transform);
+                    break;
+                case DancerHazard dancer:
+                {
+                    obj = Place(group, "DancerSpot", dancer.Position, dancer.Yaw);
+                    info = obj.AddComponent<LevelHazard>();
+                    var figure = ModelKit.Node(obj.Transform, "Dancer", Vector3.Zero);
+                    CharacterModels.Build(figure.Transform, EnemyKind.Prisoner, false);
+                    figure.SetActive(false);
+                    info.Part = figure;
+                    break;
+                }
+                default:
+                    continue;
+            }
+            info.Data = hazard;
+            content.Hazards.Add(obj);
+        }
+    }
+
+    private static void BuildCars(LevelContent content, LevelData data, Group traffic, Group cars)
+    {
+        var paths = new Dictionary<string, TrafficPath>();
+        foreach (var pathData in data.Traffic)
+        {
+            var obj = Place(traffic, pathData.Id, Vector3.Zero);
+            for (var i = 0; i < pathData.Points.Count; i++)
+                ModelKit.Node(obj.Transform, "Waypoint " + i, pathData.Points[i]);
+            var path = obj.AddComponent<TrafficPath>();
+            path.Data = pathData;
+            paths[pathData.Id] = path;
+            content.TrafficPaths.Add(path);
+        }
+        foreach (var path in content.TrafficPaths)
+            path.Next.AddRange(path.Data!.Next.Select(id => paths[id]));
+
+        var paint = 0;
+        string[] paints = ["carRed", "carBlue", "carWhite", "carYellow", "carGreen", "carTeal", "carOrange", "carPurple"];
+        foreach (var path in content.TrafficPaths)
+        {
+            var points = path.Data!.Points;
+            for (var i = 0; i < path.Data.Cars; i++)
+            {
+                // cars spread evenly along the path, each facing the waypoint after its own
+                var at = i * points.Count / path.Data.Cars;
+                var next = (at + 1) % points.Count;
+                var d = points[next] - points[at];
+                var kind = (paint % 5) switch { 1 => CarKind.Hatchback, 3 => CarKind.Van, 4 => CarKind.Taxi, _ => CarKind.Sedan };
+                var color = kind == CarKind.Taxi ? Palette.Get("carYellow") : Palette.Get(paints[paint % paints.Length]);
+                paint++;
+                var car = BuildCar(cars, "TrafficCar", CarRole.Traffic, kind, color, points[at], MathF.Atan2(d.X, d.Z) * MathX.Rad2Deg);
+                var info = car.GetComponent<LevelCar>()!;
+                info.Path = path;
+                info.StartNode = next;
+                content.Cars.Add(car);
+            }
+        }
+
+        foreach (var parked in data.ParkedCars)
+            content.Cars.Add(BuildCar(cars, "ParkedCar", CarRole.Parked, parked.Kind, CarModels.DefaultPaint(parked.Kind, parked.Color), parked.Position, parked.Yaw));
+
+        foreach (var enemyCar in data.EnemyCars)
+        {
+            var name = enemyCar.Kind switch { CarKind.Army => "ArmyTruck", CarKind.Brigade => "BrigadeVan", _ => "PoliceCar" };
+            var car = BuildCar(cars, name, CarRole.Enemy, enemyCar.Kind, CarModels.DefaultPaint(enemyCar.Kind, null), enemyCar.Position, enemyCar.Yaw);
+            car.Tag = "EnemyCar";
+            var info = car.GetComponent<LevelCar>()!;
+            info.Enemy = enemyCar;
+            var width = CarCatalog.Size(enemyCar.Kind).X;
+            for (var i = 0; i < enemyCar.Crew; i++)
+            {
+                // the crew waits beside the doors, hidden until the car stops
+                var side = i % 2 == 0 ? -1f : 1f;
+                var offset = new Vector3(side * (width / 2 + 0.8f), 0, 1f - (i / 2) * 1.4f);
+                var crew = new EnemyData
+                {
+                    Id = $"{enemyCar.Id}.crew{i + 1}",
+                    Kind = enemyCar.CrewKind,
+                    Role = enemyCar.CrewRole,
+                    Mode = EnemyMode.InCar,
+                    Position = offset,
+                    Yaw = side * 90f,
+                    Name = LevelReader.DefaultName(enemyCar.CrewKind),
+                    Task = enemyCar.Task,
+                };
+                var member = BuildEnemy(car.Transform, crew, offset, crew.Yaw);
+                member.GetComponent<LevelEnemy>()!.Car = info;
+                member.SetActive(false);
+                info.Crew.Add(member);
+            }
+            if (enemyCar.Task > 0)
+                car.SetActive(false);
+            content.EnemyCars.Add(car);
+        }
+    }
+
+    private static SceneObject BuildCar(Group group, string name, CarRole role, CarKind kind, Color paint, Vector3 position, float yaw)
+    {
+        var car = Place(group, name, position, yaw);
+        var parts = CarModels.Build(car.Transform, kind, paint);
+        var info = car.AddComponent<LevelCar>();
+        info.Role = role;
+        info.Kind = kind;
+        info.Body = parts.Body;
+        info.LightBar = parts.LightBar;
+        info.Probe = parts.Probe;
+        info.Wheels.AddRange(parts.Wheels);
+        return car;
+    }
+
+    private static void BuildCoins(LevelContent content, LevelData data, Group group)
+    {
+        foreach (var coin in data.AllCoins())
+        {
+            var obj = Place(group, "Coin", coin.Position);
+            HazardModels.Coin(obj.Transform);
+            obj.AddComponent<LevelCoin>().Amount = coin.Amount;
+            content.Coins.Add(obj);
+        }
+    }
+
+    private static void BuildSpawners(LevelContent content, LevelData data, Group group)
+    {
+        foreach (var spawner in data.Spawners)
+        {
+            var origin = spawner.Type == SpawnerType.Timed ? spawner.Points[0] : Vector3.Zero;
+            var obj = Place(group, spawner.Type == SpawnerType.Timed ? "Spawner" : "OpenWorldEnemySpawner", origin);
+            obj.AddComponent<LevelSpawner>().Data = spawner;
+            if (spawner.Type == SpawnerType.Timed)
+                HazardModels.SpawnerPost(obj.Transform);
+            else
+                for (var i = 0; i < spawner.Points.Count; i++)
+                    ModelKit.Node(obj.Transform, "Point " + i, spawner.Points[i]);
+            content.Spawners.Add(obj);
+        }
+    }
+
+    private static void BuildMarkers(LevelContent content, LevelData data, Group group)
+    {
+        foreach (var marker in data.Markers)
+        {
+            var obj = Place(group, marker.Name, marker.Position, marker.Yaw);
+            if (marker.Tag is { } tag)
+                obj.Tag = tag;
+            obj.AddComponent<LevelMarker>().Data = marker;
+            content.Markers.Add(obj);
+        }
+    }
+}

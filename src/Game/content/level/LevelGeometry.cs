@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Vastor.Content;
+
+/// <summary>
+/// Draws the static part of a layout (floors, walls, rooms, boxes, roads, buildings) as a few merged meshes,
+/// one lit and one glowing per 32 m square, so a level costs a handful of draw calls instead of hundreds.
+/// </summary>
+internal static class LevelGeometry
+{
+    private const float ChunkSize = 32f;
+
+    public static void Build(LevelData data, Transform parent)
+    {
+        var chunks = new Dictionary<(int X, int Z, bool Glow), MeshBuilder>();
+        MeshBuilder At(Vector3 p, bool glow)
+        {
+            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow);
+            if (!chunks.TryGetValue(key, out var builder))
+                chunks[key] = builder = new MeshBuilder();
+            return builder;
+        }
+
+        foreach (var floor in LevelShapes.Floors(data))
+            AddBox(At(floor.Center, false), floor);
+        foreach (var decor in LevelShapes.Decor(data))
+            AddBox(At(decor.Center, decor.Emissive), decor);
+
+        foreach (var wall in data.Walls.Concat(data.Rooms.SelectMany(RoomLayout.Walls)))
+        {
+            var box = LevelShapes.Wall(wall);
+            var builder = At(box.Center, false);
+            AddBox(builder, box);
+            // a lighter cap and a dark skirting make wall lines readable from the top-down camera
+            var top = box.Center.Y + box.Size.Y / 2;
+            var color = Palette.Get(wall.Color);
+            builder.AddBox(new Vector3(box.Center.X, top + 0.02f, box.Center.Z), new Vector3(box.Size.X + 0.04f, 0.04f, box.Size.Z + 0.04f),
+                Color.Lerp(color, Color.White, 0.35f), MathX.Euler(box.Rotation));
+            if (wall.Base < 0.05f)
+                builder.AddBox(new Vector3(box.Center.X, 0.15f, box.Center.Z), new Vector3(box.Size.X + 0.04f, 0.3f, box.Size.Z + 0.02f),
+                    color.Scaled(0.7f), MathX.Euler(box.Rotation));
+        }
+
+        foreach (var box in data.Boxes.Where(b => b.Solid))
+        {
+            var shape = new ShapeBox(box.Position + new Vector3(0, box.Size.Y / 2, 0), box.Size, box.Rotation, box.Color, box.Emissive);
+            AddBox(At(shape.Center, shape.Emissive), shape);
+        }
+
+        foreach (var road in data.Roads)
+            CityModels.AddRoad(At(new Vector3((road.From.X + road.To.X) / 2, 0, (road.From.Y + road.To.Y) / 2), false), road, data.Roads);
+
+        var seed = data.Number * 7919 + (int)data.Kind * 104729;
+        foreach (var building in data.Buildings)
+            CityModels.AddBuilding(At(new Vector3(building.Center.X, 0, building.Center.Y), false), building, seed++);
+
+        foreach (var ((x, z, glow), builder) in chunks.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X).ThenBy(c => c.Key.Glow))
+        {
+            if (builder.VertexCount == 0)
+                continue;
+            ModelKit.MeshPart(parent, $"{(glow ? "Glow" : "Geometry")} {x},{z}", builder.Build(), Vector3.Zero, emissive: glow);
+        }
+    }
+
+    private static void AddBox(MeshBuilder builder, ShapeBox box) =>
+        builder.AddBox(box.Center, box.Size, Palette.Get(box.Color), MathX.Euler(box.Rotation));
+}

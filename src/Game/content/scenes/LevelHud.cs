@@ -1,0 +1,154 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Vastor.Content;
+
+/// <summary>The level's canvas: heads-up display, every dialogue of the level controller and the loading overlay.</summary>
+internal static class LevelHud
+{
+    private static readonly Vector2 MiddleLeft = new(0, 0.5f), MiddleRight = new(1, 0.5f);
+
+    public static void Build(GameSetup gs, bool city)
+    {
+        var canvas = UiKit.Canvas("Canvas");
+        var root = canvas.Transform;
+
+        // top-left: pause; top-centre: targets; top-right: coins and level
+        var pause = UiKit.IconButton(root, "PauseButton", UiSprites.Pause, gs.Pause, UiKit.TopLeft, new(72, 72), new(24, 24));
+        var counter = UiKit.Panel(root, "TargetCounter", UiKit.TopCenter, new(210, 64), new(0, 24));
+        UiKit.Icon(counter.Transform, "EnemyIcon", UiSprites.Enemy, MiddleLeft, new(44, 44), new(16, 0));
+        gs.targetText = UiKit.Label(counter.Transform, "TargetText", "0/0", MiddleRight, new(130, 56), new(-18, 0),
+            34, display: true, align: TextAlign.MiddleRight);
+
+        var info = UiKit.Panel(root, "CoinsAndLevel", UiKit.TopRight, new(230, 100), new(-24, 24));
+        UiKit.Icon(info.Transform, "CoinIcon", UiSprites.Coin, UiKit.TopLeft, new(36, 36), new(16, 10));
+        var cash = UiKit.Label(info.Transform, "CoinText", "0", UiKit.TopRight, new(160, 40), new(-16, 8),
+            30, display: true, align: TextAlign.MiddleRight, color: UiKit.Coin);
+        gs.cashTexts = [cash];
+        gs.levelNoText = UiKit.Label(info.Transform, "LevelText", "Level 01", UiKit.BottomRight, new(198, 40), new(-16, -8),
+            26, display: true, align: TextAlign.MiddleRight);
+
+        gs.pauseButton = pause.SceneObject;
+        gs.GamePlayObjects = [pause.SceneObject, counter.SceneObject];
+
+        // hints that fade out of the way a few seconds into play
+        var hint = UiKit.Panel(root, "ControlsHint", UiKit.BottomCenter, new(700, 40), new(0, -20));
+        UiKit.FillLabel(hint.Transform, "Text", "WASD or arrows to move    Space to act    H / M to transform", 22, display: false);
+        var swipe = UiKit.Panel(root, "SwipeHint", UiKit.BottomCenter, new(560, 40), new(0, -68));
+        UiKit.FillLabel(swipe.Transform, "Text", "Drag with the right mouse button to look around", 22, display: false);
+        gs.otherUIObjects = [hint.SceneObject];
+        gs.swipeSprite = swipe.SceneObject;
+
+        var dialogues = UiKit.Fill(root, "Dialogues");
+        gs.Dialogues = dialogues;
+        var d = dialogues.Transform;
+        MissionStatement(gs, d);
+        PauseDialogue(gs, d);
+        Outcome(gs, d, city);
+        Hints(gs, d);
+
+        var loading = UiKit.Fill(root, "Loading");
+        loading.AddComponent<Image>().Color = Color.FromHex("#0B0F18");
+        UiKit.Label(loading.Transform, "LoadingText", "LOADING...", UiKit.Center, new(600, 80), default, 52, display: true, color: UiKit.Primary);
+        loading.SetActive(false);
+        gs.loading = loading;
+    }
+
+    private static void MissionStatement(GameSetup gs, Transform parent)
+    {
+        var (dialog, panel) = UiKit.Dialog(parent, "MissionStatement", "MISSION", new(780, 430));
+        // the statement text and the extra line are the first two children of one parent
+        var body = UiKit.Rect(panel, "StatementBody", UiKit.TopCenter, new(700, 210), new(0, 92));
+        gs.missionStatement = UiKit.Label(body.Transform, "StatementText", "", UiKit.TopCenter, new(700, 140), default, 30);
+        var extra = UiKit.Rect(body.Transform, "ExtraLine", UiKit.TopCenter, new(700, 60), new(0, 150));
+        UiKit.Label(extra.Transform, "ExtraText", "Punches bounce off their armour.", MiddleLeft, new(480, 56), default, 24,
+            align: TextAlign.MiddleLeft, color: UiKit.Coin);
+        UiKit.Button(extra.Transform, "BonusButton", "HOW?", UiKit.Neutral, gs.btn_Bonus, MiddleRight, new(180, 52), default, 24);
+        UiKit.Button(panel, "PlayButton", "PLAY", UiKit.Primary, gs.btn_Play, UiKit.BottomCenter, new(260, 68), new(0, -26), 32);
+        gs.missionStatementDialogue = dialog;
+
+        var (bonus, bonusPanel) = UiKit.Dialog(parent, "Lvl4and5Statement", "ARMOURED POLICE", new(720, 360));
+        UiKit.Label(bonusPanel, "BonusText",
+            "Punches and kicks do not hurt armoured police. Take them down with the knife, a grenade, the gun or your monster powers.",
+            UiKit.TopCenter, new(640, 160), new(0, 96), 26);
+        UiKit.Button(bonusPanel, "BonusBackButton", "GOT IT", UiKit.Accept, gs.btn_BonusBackPanel, UiKit.BottomCenter, new(240, 64), new(0, -24));
+        gs.Lvl4and5Statement = bonus;
+    }
+
+    private static void PauseDialogue(GameSetup gs, Transform parent)
+    {
+        var (dialog, panel) = UiKit.Dialog(parent, "PauseDialogue", "PAUSED", new(460, 420));
+        UiKit.Button(panel, "ResumeButton", "RESUME", UiKit.Accept, gs.Resume, UiKit.TopCenter, new(320, 68), new(0, 110));
+        UiKit.Button(panel, "RestartButton", "RESTART", UiKit.Primary, gs.btn_restart, UiKit.TopCenter, new(320, 68), new(0, 196));
+        UiKit.Button(panel, "HomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.TopCenter, new(320, 68), new(0, 282));
+        gs.pauseDialogue = dialog;
+    }
+
+    private static void Outcome(GameSetup gs, Transform parent, bool city)
+    {
+        var (success, panel) = UiKit.Dialog(parent, "SuccessDialogue", "LEVEL COMPLETE", new(640, 460));
+        gs.successCoinText = CoinRow(panel, "Reward", "RewardText", 100);
+        gs.bonusText = CoinRow(panel, "Health bonus", "BonusCoinText", 156);
+        gs.totalCoinText = CoinRow(panel, "Total", "TotalCoinText", 212);
+        // the next-level button is bound by the level outcome
+        var next = UiKit.Button(panel, "NextButton", "NEXT", UiKit.Primary, () => { }, UiKit.BottomCenter, new(220, 64), new(0, -26));
+        UiKit.Button(panel, "SuccessRestartButton", "REPLAY", UiKit.Neutral, gs.btn_restart, UiKit.BottomLeft, new(170, 64), new(26, -26));
+        UiKit.Button(panel, "SuccessHomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.BottomRight, new(170, 64), new(-26, -26));
+        gs.next_btn = next;
+        success.AddComponent<ModeCompleteCheck>().next = next.SceneObject;
+        gs.successDialogue = success;
+
+        gs.newModePanel = Message(parent, "NewModePanel", "NEW MODES UNLOCKED",
+            "The open world and the top-down story are now open on the mode screen.", ("NewModeHomeButton", "HOME", UiKit.Accept, gs.btn_main));
+        gs.gameOverDialogue = Message(parent, "GameOverDialogue", "MISSION FAILED", "The guards got you this time.",
+            ("GameOverRestartButton", "RETRY", UiKit.Primary, gs.btn_restart), ("GameOverHomeButton", "HOME", UiKit.Neutral, gs.btn_main));
+        gs.unlockallMonster = Message(parent, "UnlockAllMonsters", "NEED MORE POWER?",
+            "Stronger monsters wait on the monster screen.",
+            ("UnlockRestartButton", "RETRY", UiKit.Primary, gs.btn_restart), ("UnlockHomeButton", "HOME", UiKit.Neutral, gs.btn_main));
+        if (city)
+        {
+            gs.openWorldSuccessPanel = Message(parent, "OpenWorldSuccess", "CITY CLEARED", "Every task is done.",
+                ("OpenWorldSuccessHomeButton", "HOME", UiKit.Accept, gs.btn_main));
+            gs.openWorldFailPanel = Message(parent, "OpenWorldFail", "TAKEN DOWN", "The city's forces stopped you.",
+                ("OpenWorldFailRestartButton", "RETRY", UiKit.Primary, gs.btn_restart), ("OpenWorldFailHomeButton", "HOME", UiKit.Neutral, gs.btn_main));
+        }
+        var (progress, progressPanel) = UiKit.Dialog(parent, "ProgressionPanel", "LEVEL PROGRESS", new(820, 360));
+        UiKit.Label(progressPanel, "ProgressText", "", UiKit.Center, new(740, 120), default, 26);
+        gs.ProgressionPanel = progress;
+    }
+
+    private static void Hints(GameSetup gs, Transform parent)
+    {
+        var close = default(SceneObject);
+        gs.UseGunInLevel3Panel = Message(parent, "UseGunInLevel3Panel", "USE THE GUN",
+            "Pick the gun on the action panel and press the action button to fire.",
+            ("GunPanelBackButton", "GOT IT", UiKit.Accept, gs.lvl1_2_gun_panel_back));
+        gs.GameStartTutorial = Message(parent, "GameStartTutorial", "HOW TO FIGHT",
+            "Pick an action on the panel, then press the big button to use it again. H and M change your form.",
+            ("TutorialCloseButton", "GOT IT", UiKit.Accept, () => close?.SetActive(false)));
+        close = gs.GameStartTutorial;
+    }
+
+    private static Text CoinRow(Transform panel, string caption, string name, float y)
+    {
+        UiKit.Label(panel, name + "Caption", caption, UiKit.TopLeft, new(300, 48), new(60, y), 28, align: TextAlign.MiddleLeft, color: UiKit.TextMuted);
+        return UiKit.Label(panel, name, "00", UiKit.TopRight, new(220, 48), new(-60, y), 34, display: true, align: TextAlign.MiddleRight, color: UiKit.Coin);
+    }
+
+    private static SceneObject Message(Transform parent, string name, string title, string text,
+        params (string Name, string Caption, Color Color, Action OnClick)[] buttons)
+    {
+        var (dialog, panel) = UiKit.Dialog(parent, name, title, new(660, 360));
+        UiKit.Label(panel, "Text", text, UiKit.TopCenter, new(580, 130), new(0, 96), 26);
+        float width = 220, gap = 24;
+        float total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = buttons[i];
+            float x = -total / 2 + width / 2 + i * (width + gap);
+            UiKit.Button(panel, b.Name, b.Caption, b.Color, b.OnClick, UiKit.BottomCenter, new(width, 64), new(x, -26));
+        }
+        return dialog;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Vastor.Content;
+
+/// <summary>Builds "prisonLevels" and "cityLevels": every level of the kind for both camera styles, the hero, camera and HUD.</summary>
+public static class LevelScene
+{
+    public const int PrisonLevels = 20;
+    public const int CityLevels = 10;
+
+    public static void BuildPrison(Scene scene) => Build(LevelKind.Prison, PrisonLevels);
+
+    public static void BuildCity(Scene scene) => Build(LevelKind.City, CityLevels);
+
+    private static void Build(LevelKind kind, int count)
+    {
+        bool city = kind == LevelKind.City;
+        bool topDown = Prefs.GetInt("CameraAngle", 1) == 2;
+        Look(city);
+
+        var sun = new SceneObject("Directional Light");
+        sun.Transform.Rotation = MathX.Euler(50, -30, 0);
+        var light = sun.AddComponent<Light>();
+        light.Kind = LightKind.Directional;
+        light.Color = city ? Color.FromHex("#FFF4E0") : Color.FromHex("#FFE2B8");
+        light.Intensity = city ? 1.1f : 0.95f;
+
+        var environment = new SceneObject("envoirment");
+        var ground = new SceneObject("Ground");
+        ground.Transform.SetParent(environment.Transform, false);
+        ground.Transform.LocalPosition = new Vector3(0, -0.02f, 0);
+        ground.Transform.LocalScale = new Vector3(400, 1, 400);
+        var groundMesh = ground.AddComponent<MeshRenderer>();
+        groundMesh.Primitive = PrimitiveType.Plane;
+        groundMesh.Color = city ? Color.FromHex("#3A3D42") : Color.FromHex("#55595F");
+
+        var levels = new SceneObject("Levels");
+        var levels2 = new SceneObject("Levels2");
+        var styleOne = new SceneObject[count];
+        var styleTwo = new SceneObject[count];
+        var spawnOne = new Transform[count];
+        var spawnTwo = new Transform[count];
+        for (int i = 0; i < count; i++)
+        {
+            // the top-down ladder plays the same layouts, each in its own level object
+            var both = LevelObjects.Create(kind, i + 1, levels.Transform, levels2.Transform);
+            (styleOne[i], spawnOne[i]) = both[0];
+            (styleTwo[i], spawnTwo[i]) = both[1];
+        }
+
+        SceneObject? openWorld = null;
+        Transform? openWorldSpawn = null;
+        if (city) (openWorld, openWorldSpawn) = LevelObjects.Create(LevelKind.OpenWorld, 0, [null])[0];
+
+        var human = HeroFigures.Prisoner("Player");
+        human.Tag = "Player";
+        var (knife, gun, rifle) = HeldWeapons(human);
+        var monsters = new SceneObject[HeroFigures.MonsterCount];
+        for (int i = 0; i < monsters.Length; i++)
+        {
+            monsters[i] = HeroFigures.Monster(i);
+            monsters[i].Tag = "Player";
+            monsters[i].SetActive(false);
+        }
+
+        var rig = CameraRig(topDown);
+
+        var manager = new SceneObject("GameManager");
+        var setup = manager.AddComponent<GameSetup>();
+        manager.AddComponent<GamePlay>();
+        manager.AddComponent<LevelKeys>();
+        manager.AddComponent<OpeningHandOver>();
+        var music = manager.AddComponent<Engine.Audio.AudioSource>();
+        music.Loop = true;
+        music.Volume = 0.5f;
+
+        setup.Playerhulks = monsters;
+        setup.player = human;
+        setup.envoirment = environment;
+        setup.Levels = styleOne;
+        setup.Levels2 = styleTwo;
+        setup.PlayerSpawnPoints = spawnOne;
+        setup.PlayerSpawnPoints2 = spawnTwo;
+        setup.openWorldLevel = openWorld;
+        setup.openWorldSpawnPoint = openWorldSpawn;
+        setup.PlayerCam = rig;
+        setup.knife = knife;
+        setup.gun = gun;
+        setup.rifle = rifle;
+
+        LevelHud.Build(setup, city);
+        manager.AddComponent<LevelHealth>();
+    }
+
+    private static void Look(bool city)
+    {
+        var settings = GameHost.Current.GetSystem<RenderSystem>().Settings;
+        if (city)
+        {
+            settings.SkyColor = Color.FromHex("#8FB8DE");
+            settings.FogColor = Color.FromHex("#A9C4DD");
+            settings.AmbientColor = Color.FromHex("#5A6270");
+            settings.FogDensity = 0.006f;
+        }
+        else
+        {
+            settings.SkyColor = Color.FromHex("#2B3440");
+            settings.FogColor = Color.FromHex("#313A46");
+            settings.AmbientColor = Color.FromHex("#4A4E57");
+            settings.FogDensity = 0.012f;
+        }
+    }
+
+    // Rig root follows the hero and takes the level turn; the pivot tilts; the camera sits behind the pivot.
+    private static SceneObject CameraRig(bool topDown)
+    {
+        var rig = new SceneObject("PlayerCamera");
+        var follow = rig.AddComponent<HeroFollowRig>();
+        follow.Height = topDown ? 0.5f : 1.6f;
+
+        var pivot = new SceneObject("Pivot");
+        pivot.Transform.SetParent(rig.Transform, false);
+        pivot.Transform.LocalRotation = MathX.Euler(topDown ? 60 : 16, 0, 0);
+
+        var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
+        cameraObject.Transform.SetParent(pivot.Transform, false);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, topDown ? -16f : -7.5f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = topDown ? 50 : 60;
+        follow.pivot = pivot.Transform;
+        follow.cameraTransform = cameraObject.Transform;
+        return rig;
+    }
+
+    // Knife, pistol and rifle props in the prisoner's right hand, all put away at start.
+    private static (SceneObject Knife, SceneObject Gun, SceneObject Rifle) HeldWeapons(SceneObject human)
+    {
+        var hand = human.Transform.Find("RightHand")!;
+        SceneObject Prop(string name, Vector3 scale, Vector3 offset, string hex)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(hand, false);
+            o.Transform.LocalPosition = offset;
+            o.Transform.LocalScale = scale;
+            var mesh = o.AddComponent<MeshRenderer>();
+            mesh.Primitive = PrimitiveType.Box;
+            mesh.Color = Color.FromHex(hex);
+            o.SetActive(false);
+            return o;
+        }
+        // the hand is scaled down, so prop sizes are in hand units
+        return (Prop("knife", new(0.3f, 0.3f, 3f), new(0, 0, 1.6f), "#C9CED6"),
+                Prop("gun", new(0.8f, 1.2f, 2.4f), new(0, 0.3f, 1.2f), "#2B2F36"),
+                Prop("rifle", new(0.8f, 1.2f, 6f), new(0, 0.3f, 2.6f), "#3B3F2E"));
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Vastor.Content;
+
+/// <summary>Builds the standard widgets so every screen shares one look: navy panels, coloured buttons, two faces.</summary>
+public static class UiKit
+{
+    public static readonly Color PanelColor = Color.FromHex("#1B2233").WithAlpha(0.9f);
+    public static readonly Color PanelEdge = Color.FromHex("#2E3A55");
+    public static readonly Color Backdrop = Color.FromHex("#05070C").WithAlpha(0.6f);
+    public static readonly Color Primary = Color.FromHex("#FF8A00");
+    public static readonly Color Accept = Color.FromHex("#38C172");
+    public static readonly Color Decline = Color.FromHex("#E3342F");
+    public static readonly Color Coin = Color.FromHex("#FFC107");
+    public static readonly Color TextColor = Color.FromHex("#F2F4F8");
+    public static readonly Color TextMuted = Color.FromHex("#AAB3C5");
+    public static readonly Color Neutral = Color.FromHex("#3A4766");
+
+    public const float CornerRadius = 12f;
+    public const string DisplayFont = "display";
+    public const string BodyFont = "body";
+
+    /// <summary>Common anchor points of the parent rect.</summary>
+    public static readonly Vector2 TopLeft = new(0, 0), TopCenter = new(0.5f, 0), TopRight = new(1, 0);
+    public static readonly Vector2 Center = new(0.5f, 0.5f), BottomCenter = new(0.5f, 1);
+    public static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1);
+
+    /// <summary>A screen-space canvas filling the window.</summary>
+    public static SceneObject Canvas(string name, int sortOrder = 0)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<RectTransform>();
+        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        return o;
+    }
+
+    /// <summary>An empty rect under a parent.</summary>
+    public static SceneObject Rect(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        o.AddComponent<RectTransform>().Place(anchor, size, position);
+        return o;
+    }
+
+    /// <summary>An empty rect that fills its parent.</summary>
+    public static SceneObject Fill(Transform parent, string name, float inset = 0)
+    {
+        var o = new SceneObject(name);
+        o.Transform.SetParent(parent, false);
+        o.AddComponent<RectTransform>().Stretch(inset);
+        return o;
+    }
+
+    /// <summary>A rounded navy panel.</summary>
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var o = Rect(parent, name, anchor, size, position);
+        var image = o.AddComponent<Image>();
+        image.Color = PanelColor;
+        image.CornerRadius = CornerRadius;
+        return image;
+    }
+
+    /// <summary>A text label; titles and buttons use the display face.</summary>
+    public static Text Label(Transform parent, string name, string value, Vector2 anchor, Vector2 size, Vector2 position = default,
+        float fontSize = 24, bool display = false, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
+    {
+        var o = Rect(parent, name, anchor, size, position);
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Font = display ? DisplayFont : BodyFont;
+        text.Align = align;
+        text.Color = color ?? TextColor;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A label that fills its parent.</summary>
+    public static Text FillLabel(Transform parent, string name, string value, float fontSize, bool display, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
+    {
+        var o = Fill(parent, name);
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Font = display ? DisplayFont : BodyFont;
+        text.Align = align;
+        text.Color = color ?? TextColor;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A rounded button with a display-face caption; the object carries the name tests click.</summary>
+    public static Button Button(Transform parent, string name, string caption, Color color, Action onClick,
+        Vector2 anchor, Vector2 size, Vector2 position = default, float fontSize = 26)
+    {
+        var o = Rect(parent, name, anchor, size, position);
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = CornerRadius;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        FillLabel(o.Transform, "Caption", caption, fontSize, display: true);
+        return button;
+    }
+
+    /// <summary>A square button showing a sprite instead of a caption.</summary>
+    public static Button IconButton(Transform parent, string name, string sprite, Action onClick,
+        Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        var o = Rect(parent, name, anchor, size, position);
+        var image = o.AddComponent<Image>();
+        image.Color = PanelColor;
+        image.CornerRadius = CornerRadius;
+        var button = o.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        var icon = Fill(o.Transform, "Icon", size.X * 0.22f).AddComponent<Image>();
+        icon.Sprite = sprite;
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>An image of a generated sprite.</summary>
+    public static Image Icon(Transform parent, string name, string sprite, Vector2 anchor, Vector2 size, Vector2 position = default, Color? color = null)
+    {
+        var o = Rect(parent, name, anchor, size, position);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// A hidden dialogue: a dimmed backdrop that takes the pointer, and a centred panel with a title.
+    /// Returns the root (switched on and off) and the panel (where content goes).
+    /// </summary>
+    public static (SceneObject Root, Transform Panel) Dialog(Transform parent, string name, string title, Vector2 size)
+    {
+        var root = Fill(parent, name);
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Color = Backdrop;
+        root.AddComponent<CanvasGroup>();
+
+        var panel = Panel(root.Transform, "Panel", Center, size);
+        if (title.Length > 0)
+            Label(panel.Transform, "Title", title, TopCenter, new Vector2(size.X - 48, 64), new Vector2(0, 18), 40, display: true, color: Primary);
+
+        root.AddComponent<DialogAppear>().panel = panel.Transform;
+        root.SetActive(false);
+        return (root, panel.Transform);
+    }
+}

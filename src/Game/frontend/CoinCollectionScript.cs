@@ -1,0 +1,52 @@
+using System.Numerics;
+using Engine;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Rendering;
+
+/// <summary>A collectable coin: spins, and pays its amount once when the hero touches it.</summary>
+public sealed class CoinCollectionScript : Behaviour
+{
+    public int amountToAdd;
+
+    /// <summary>Template of the burst shown where the coin was taken; optional.</summary>
+    public SceneObject? collisionEffect;
+
+    /// <summary>Degrees per frame about the coin's own forward axis.</summary>
+    public float coinRotateSpeed = 5f;
+
+    public AudioSource? CoinCollectSound;
+
+    public bool collect;
+
+    protected internal override void Start() => collect = true;
+
+    protected internal override void Update() => Transform.Rotate(Vector3.UnitZ, coinRotateSpeed);
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        if (collect)
+        {
+            Prefs.SetInt("OpenWorldCoinsPref", Prefs.HasKey("OpenWorldCoinsPref")
+                ? Prefs.GetInt("OpenWorldCoinsPref") + amountToAdd
+                : amountToAdd);
+            Prefs.SetInt("CashPref", Prefs.GetInt("CashPref") + amountToAdd);
+            SpawnEffect();
+            if (CoinCollectSound.Alive()) CoinCollectSound!.Play();
+            foreach (var c in GetComponents<Collider>()) c.Enabled = false;
+            foreach (var r in GetComponentsInChildren<MeshRenderer>()) r.Enabled = false;
+            Objects.Destroy(SceneObject, 3f);
+            SpawnEffect();
+        }
+        collect = false;
+    }
+
+    private void SpawnEffect()
+    {
+        if (!collisionEffect.Alive()) return;
+        var effect = Objects.Instantiate(collisionEffect!, Transform.Position, Quaternion.Identity);
+        effect.SetActive(true);
+        Objects.Destroy(effect, 2f);
+    }
+}

@@ -1,0 +1,10 @@
+using Engine;
+
+/// <summary>The level list; for now only the selected level number that every level scene reads and writes.</summary>
+public sealed class LevelSelection : Behaviour
+{
+    /// <summary>The level number in play (1-based).</summary>
+    public static int LevelSelect;
+
+    internal static void ResetStatics() => LevelSelect = 0;
+}

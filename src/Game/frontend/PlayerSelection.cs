@@ -1,0 +1,10 @@
+using Engine;
+
+/// <summary>The monster screen; for now only the selected monster index that the level set-up reads.</summary>
+public sealed class PlayerSelection : Behaviour
+{
+    /// <summary>The selected monster, 0-based.</summary>
+    public static int SelectCount;
+
+    internal static void ResetStatics() => SelectCount = 0;
+}

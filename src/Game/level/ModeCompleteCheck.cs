@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>Hides the next-level button of the success dialogue after the last city level.</summary>
+public sealed class ModeCompleteCheck : Behaviour
+{
+    public SceneObject next = null!;
+
+    /// <summary>The auto-press component on <see cref="next"/>, when it has one.</summary>
+    public Behaviour? autoPress;
+
+    protected internal override void Awake()
+    {
+        bool lastCityLevel = LevelSelection.LevelSelect == 10
+            && (Prefs.GetInt("CityLevel") == 1 || Prefs.GetInt("TopDownCityLevel") == 1);
+        if (lastCityLevel && next.Alive()) next.Transform.LocalScale = Vector3.Zero;
+        if (autoPress.Alive()) autoPress!.Enabled = !lastCityLevel;
+    }
+}

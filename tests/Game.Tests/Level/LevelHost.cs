@@ -1,0 +1,68 @@
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using Vastor.Platform;
+
+namespace Vastor.Game.Tests.Level;
+
+/// <summary>A headless game with saved keys set before a level scene loads.</summary>
+internal sealed class LevelHost : IDisposable
+{
+    public GameHost Host { get; }
+    public InputDriver Input { get; }
+
+    public LevelHost(Action<PrefsStore>? keys = null)
+    {
+        Host = GameBuild.CreateHeadless();
+        Input = new InputDriver(Host);
+        keys?.Invoke(Host.Prefs);
+    }
+
+    public static LevelHost Story(int level, bool city = false, int style = 1, bool resume = true, Action<PrefsStore>? more = null)
+    {
+        var h = new LevelHost(p =>
+        {
+            p.SetInt("currentMode", 1);
+            p.SetInt("CameraAngle", style);
+            p.SetInt(style == 1 ? "CityLevel" : "TopDownCityLevel", city ? 1 : 0);
+            p.SetInt(style == 1 ? "PlayerLastLevel" : "TopDownLastLevel", level);
+            p.SetInt("Continue", resume ? 1 : 0);
+            more?.Invoke(p);
+        });
+        h.Load(city ? GameBuild.CityLevels : GameBuild.PrisonLevels);
+        return h;
+    }
+
+    public static LevelHost OpenWorld(Action<PrefsStore>? more = null)
+    {
+        var h = new LevelHost(p =>
+        {
+            p.SetInt("currentMode", 2);
+            p.SetInt("CameraAngle", 1);
+            more?.Invoke(p);
+        });
+        h.Load(GameBuild.CityLevels);
+        return h;
+    }
+
+    /// <summary>Loads a scene and runs its first frame (creation and start).</summary>
+    public void Load(string scene)
+    {
+        SceneManager.LoadScene(scene);
+        Host.Step();
+        Host.Step();
+    }
+
+    public GameSetup Setup => GameSetup._ins ?? throw new InvalidOperationException("no level controller");
+
+    public PrefsStore Prefs => Host.Prefs;
+
+    public bool Click(string button)
+    {
+        bool clicked = Input.ClickButton(button);
+        Host.Step();
+        return clicked;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
