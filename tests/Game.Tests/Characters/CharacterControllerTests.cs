@@ -69,6 +69,18 @@ public sealed class CharacterControllerTests
         Assert.True(f.Probe.Calls.IndexOf("EnableDamage:true") < f.Probe.Calls.IndexOf("EnableDamage:false"));
     }
 
+    [Fact]
+    public void A_punch_from_standing_starts_in_the_frame_it_is_pressed()
+    {
+        using var f = new CharacterFixture(CharacterKind.Prisoner);
+        f.Animator.SetFloat("Forward", 0.5f);
+        f.Run(0.5f);
+        f.Animator.SetBool("fightMode", true);
+        f.Animator.SetTrigger("punchL");
+        f.Host.Step();
+        Assert.Equal("PunchLeft", f.State);
+    }
+
     [Theory]
     [InlineData(CharacterKind.Prisoner, "gernade_throw", "Throw", "throwgrenade")]
     [InlineData(CharacterKind.Monster, "fireball_throw", "Throw", "firing_canon_ball")]

@@ -96,6 +96,8 @@ public static class CharacterControllers
         private readonly List<AnimatorState> hittable = new();
         private readonly List<AnimatorState> deaths = new();
         private readonly List<AnimatorState> airborneFrom = new();
+        // states entered from the free states by a move's parameter
+        private readonly HashSet<AnimatorState> moves = new();
 
         public AnimatorState Idle { get; }
         public AnimatorState Walk { get; }
@@ -190,7 +192,11 @@ public static class CharacterControllers
         public void Hittable(AnimatorState s) => hittable.Add(s);
 
         /// <summary>One transition into the target from every free state, sharing the conditions given afterwards.</summary>
-        public MultiTransition FromFree(AnimatorState target) => new(free.Select(s => s.To(target)).ToList());
+        public MultiTransition FromFree(AnimatorState target)
+        {
+            moves.Add(target);
+            return new(free.Select(s => s.To(target)).ToList());
+        }
 
         /// <summary>A move started by a trigger; it plays once and returns to the stance.</summary>
         public AnimatorState TriggerMove(string name, string motion, float length, string trigger)
@@ -234,6 +240,15 @@ public static class CharacterControllers
 
         public AnimatorController Finish()
         {
+            // a pressed move starts this frame, before the stance or the gait can change
+            foreach (var s in free)
+            {
+                var first = s.Transitions.Where(t => moves.Contains(t.Target)).ToList();
+                var rest = s.Transitions.Where(t => !moves.Contains(t.Target)).ToList();
+                s.Transitions.Clear();
+                s.Transitions.AddRange(first);
+                s.Transitions.AddRange(rest);
+            }
             foreach (var s in airborneFrom) s.Transitions.Insert(0, NewTransition(s, Airborne).When(OnGround, ConditionMode.IfNot).Blend(0.15f));
             var hit = c.Find("Hit")!;
             var hitBody = c.Find("HitBody")!;
