@@ -261,17 +261,19 @@ public static class CharacterLooks
         {
             case 0:
             {
-                var skin = C("#4CAF50");
-                var dark = C("#2E7D32");
+                // a mossy rock-skinned brute with a stone ridge on its back
+                var skin = C("#8A9A3B");
+                var dark = C("#4F5A22");
+                var stone = C("#8D8478");
                 return baseLook with
                 {
                     Bulk = 1.55f,
-                    Skin = skin, Top = skin, Legs = C("#4A3B6B"), Shins = skin, Shoes = dark,
+                    Skin = skin, Top = skin, Legs = C("#5B4636"), Shins = skin, Shoes = dark,
                     Details =
                     [
                         D("Brow", Bone.Head, PrimitiveType.Sphere, 0f, 0.16f, 0.3f, 0.95f, 0.25f, 0.45f, dark),
-                        D("Hair", Bone.Head, PrimitiveType.Sphere, 0f, 0.2f, -0.1f, 1.04f, 0.8f, 1.0f, C("#1B2A12")),
-                        D("ShortsCuff", Bone.Pelvis, PrimitiveType.Box, 0f, -0.3f, 0f, 1.05f, 0.2f, 1.05f, C("#3A2D55")),
+                        D("BackSpike", Bone.Chest, PrimitiveType.Box, 0f, 0.1f, -0.55f, 0.3f, 0.6f, 0.35f, stone, 35f),
+                        D("ShortsCuff", Bone.Pelvis, PrimitiveType.Box, 0f, -0.3f, 0f, 1.05f, 0.2f, 1.05f, C("#463425")),
                         .. Pair("Eye", Bone.Head, Bone.Head, PrimitiveType.Sphere, 0.2f, 0.05f, 0.44f, 0.16f, 0.1f, 0.06f, C("#C8FF9A"), glow: true),
                     ],
                 };
@@ -319,7 +321,6 @@ public static class CharacterLooks
                     Skin = skin, Top = skin, Legs = C("#2A0E3A"), Shins = skin, Shoes = C("#2A0E3A"),
                     Details =
                     [
-                        D("Crest", Bone.Head, PrimitiveType.Box, 0f, 0.5f, -0.15f, 0.16f, 0.55f, 1.0f, pale, -20f),
                         D("Hood", Bone.Chest, PrimitiveType.Box, 0f, 0.42f, -0.45f, 0.9f, 0.3f, 0.25f, pale),
                         .. Pair("Eye", Bone.Head, Bone.Head, PrimitiveType.Sphere, 0.2f, 0.05f, 0.44f, 0.2f, 0.1f, 0.06f, C("#F3E5F5"), glow: true),
                         .. Pair("Claw", Bone.LeftHand, Bone.RightHand, PrimitiveType.Capsule, 0f, -0.55f, 0.25f, 0.18f, 0.4f, 0.18f, pale, 25f),
