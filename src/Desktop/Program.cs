@@ -22,7 +22,7 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (GameLaunch.Validate(ToLaunch(options), [.. GameBuild.SceneNames, RenderTestScene.Name]) is string launchError)
+        if (GameLaunch.Validate(ToLaunch(options), [.. GameBuild.SceneNames, RenderTestScene.Name, .. Vastor.Content.CharacterShowcase.SceneNames]) is string launchError)
         {
             Console.Error.WriteLine($"Vastor: {launchError}");
             Console.Error.WriteLine();
@@ -81,6 +81,12 @@ internal static class Program
         if (options.Scene == RenderTestScene.Name)
         {
             SceneManager.LoadScene(RenderTestScene.Name);
+            return;
+        }
+        Vastor.Content.CharacterShowcase.Register();
+        if (Vastor.Content.CharacterShowcase.Has(options.Scene))
+        {
+            SceneManager.LoadScene(options.Scene!);
             return;
         }
         GameLaunch.Apply(host, ToLaunch(options));

@@ -319,7 +319,6 @@ public sealed class PhysicsSystem : EngineSystem
         b.AllowedMotion = AllowedMotion(rb);
         JVector target = t.Position + Vector3.Transform(com, t.Rotation);
         if ((b.Position - target).LengthSquared() > 1e-12f) b.Position = target;
-        rb.syncedVersion = t.Version;
     }
 
     // ---------------- the step ----------------
