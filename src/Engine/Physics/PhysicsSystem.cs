@@ -115,6 +115,7 @@ public sealed class PhysicsSystem : EngineSystem
         b.Velocity = JVector.Zero;
         b.AngularVelocity = JVector.Zero;
         b.AffectedByGravity = rb.UseGravity;
+        b.AllowedMotion = AllowedMotion(rb);
         b.SetActivationState(true);
         rb.syncedVersion = -1;
     }
@@ -173,7 +174,7 @@ public sealed class PhysicsSystem : EngineSystem
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         b.SetMassInertia(rb.Mass);
-        b.AllowedMotion = ToMotionAxes(rb.Constraints);
+        b.AllowedMotion = AllowedMotion(rb);
         if (!rb.IsKinematic)
         {
             b.Velocity = rb.velocity;
@@ -312,7 +313,7 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var c in rb.colliders)
             ((OwnedTransformedShape)c.shape!).Translation = c.bodyOffset - com;
         b.SetMassInertia(rb.Mass);
-        b.AllowedMotion = ToMotionAxes(rb.Constraints);
+        b.AllowedMotion = AllowedMotion(rb);
         JVector target = t.Position + Vector3.Transform(com, t.Rotation);
         if ((b.Position - target).LengthSquared() > 1e-12f) b.Position = target;
         rb.syncedVersion = t.Version;
@@ -690,6 +691,9 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     // ---------------- helpers ----------------
+
+    // frozen axes hold a dynamic body; a kinematic one goes wherever its transform goes
+    internal static MotionAxes AllowedMotion(Rigidbody rb) => rb.IsKinematic ? MotionAxes.All : ToMotionAxes(rb.Constraints);
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

@@ -125,7 +125,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             constraints = value;
-            if (body is not null) body.AllowedMotion = PhysicsSystem.ToMotionAxes(value);
+            if (body is not null) body.AllowedMotion = PhysicsSystem.AllowedMotion(this);
         }
     }
 

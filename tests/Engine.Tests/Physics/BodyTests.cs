@@ -52,6 +52,15 @@ public sealed class BodyMotionTests : IDisposable
         box.Transform.Position = new Vector3(3, 5, 0);
         host.Steps(2);
         Assert.Equal(new Vector3(3, 5, 0), box.Transform.Position);
+
+        // frozen axes do not hold a kinematic body back: its shape follows the transform
+        box.Constraints = RigidbodyConstraints.FreezeAll;
+        box.Transform.Position = new Vector3(4, 5, 0);
+        box.Transform.Rotation = MathX.Euler(0, 30, 0);
+        host.Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(4, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 2);
+        Assert.Same(box, hit.Rigidbody);
     }
 
     [Fact]
