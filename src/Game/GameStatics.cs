@@ -10,6 +10,11 @@ internal static class GameStatics
         PlayerSelection.ResetStatics();
         SoundOff.ResetStatics();
         HealthManager.ResetStatics();
+        FightingSystem.ResetStatics();
+        KnifeAttack.ResetStatics();
+        HitCheck.ResetStatics();
+        EnemyAI.ResetStatics();
+        NavMeshMovement.ResetStatics();
         CheckLastBuild.ResetStatics();
         ZKGS.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();
