@@ -333,6 +333,7 @@ public sealed class EnemyAI : Behaviour
         }
 
         var muzzle = bulletSpawn.Alive() ? bulletSpawn! : Transform;
+        AimMuzzle(muzzle);
         if (bullet.Alive())
         {
             var shot = Objects.Instantiate(bullet!, muzzle.Position, muzzle.Rotation);
@@ -354,6 +355,18 @@ public sealed class EnemyAI : Behaviour
                 case 5: shootDelay = 5f; break;
             }
         }
+    }
+
+    // The gun is held beside the body, so a muzzle pointing straight ahead would pass a slim hero by: the last bit
+    // of aim points it at the hero's chest, as long as the hero is roughly in front.
+    private void AimMuzzle(Transform muzzle)
+    {
+        if (muzzle == Transform || !target.Alive()) return;
+        float chest = (player.Alive() ? player!.GetComponent<ThirdPersonCharacter>()?.Height : null) * 0.6f ?? 1.1f;
+        var to = target!.Position + new Vector3(0f, chest, 0f) - muzzle.Position;
+        if (to.LengthSquared() < 1e-4f) return;
+        var aim = Vector3.Normalize(to);
+        if (MathX.Angle(Transform.Forward, aim) <= 30f) muzzle.Rotation = MathX.LookRotation(aim);
     }
 
     /// <summary>Animation event: the current attack may deal damage now.</summary>

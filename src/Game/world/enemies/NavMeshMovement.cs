@@ -87,6 +87,12 @@ public sealed class NavMeshMovement : Behaviour
         }
     }
 
+    // The patrol takes over from an attack that stopped the agent; without this the soldier would stand for good.
+    protected internal override void OnEnable()
+    {
+        if (canMove && agent.Alive()) agent!.Resume();
+    }
+
     protected internal override void OnDisable()
     {
         if (enemyAI.Alive() && enemyAI!.enemyBehaviour == EnemyBehaviour.Shooting && enemyAI.animator.Alive())
