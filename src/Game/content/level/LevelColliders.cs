@@ -11,6 +11,7 @@ namespace Vastor.Content;
 internal static class LevelColliders
 {
     private const float RoadThickness = 0.1f;
+    private const float WatchtowerDeck = 6.1f;
 
     public static void Build(LevelData data, Transform parent)
     {
@@ -30,7 +31,8 @@ internal static class LevelColliders
         foreach (var prop in data.Props.Where(p => PropCatalog.Blocks(p.Type)))
         {
             var foot = PropCatalog.Footprint(prop.Type) * prop.Scale;
-            var height = PropCatalog.Size(prop.Type).Y * prop.Scale;
+            // a watchtower is solid up to its deck, where its guard stands
+            var height = (prop.Type == PropType.Watchtower ? WatchtowerDeck : PropCatalog.Size(prop.Type).Y) * prop.Scale;
             Box(parent, prop.Type.ToString(), prop.Position + new Vector3(0f, height / 2f, 0f), new Vector3(foot.X, height, foot.Y), prop.Yaw);
         }
     }
