@@ -15,6 +15,11 @@ internal static class GameStatics
         Vastor.Platform.Joystick.ResetStatics();
         Vastor.Platform.TouchPad.ResetStatics();
         HealthDebugKeys.DevKeysOn = false;
+        FightingSystem.ResetStatics();
+        KnifeAttack.ResetStatics();
+        HitCheck.ResetStatics();
+        EnemyAI.ResetStatics();
+        NavMeshMovement.ResetStatics();
         CheckLastBuild.ResetStatics();
         ZKGS.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();

@@ -88,7 +88,12 @@ public sealed class LevelHealth : Behaviour
         var death = AudioClips.Load("enemyDeath");
         foreach (var enemy in enemies)
         {
-            if (enemy.GetComponent<HealthManager>() is not null) continue;
+            if (enemy.GetComponent<HealthManager>() is { } built)
+            {
+                // a soldier built with its health keeps its values and still gets its bar
+                if (!built.HealthBar.Alive()) built.HealthBar = BarAbove(enemy);
+                continue;
+            }
             var data = enemy.GetComponent<LevelEnemy>()?.Data;
             var health = enemy.AddComponent<HealthManager>();
             health.behaviour = BehaviourAction.enemy;
@@ -102,7 +107,7 @@ public sealed class LevelHealth : Behaviour
     }
 
     // Scene values: a boss takes a real fight, a dog goes down fast.
-    private static float DefaultHealth(EnemyKind? kind) => kind switch
+    internal static float DefaultHealth(EnemyKind? kind) => kind switch
     {
         EnemyKind.Boss => 300f,
         EnemyKind.Dog => 60f,

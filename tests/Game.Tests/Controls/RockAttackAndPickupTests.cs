@@ -22,11 +22,17 @@ public sealed class RockAttackAndPickupTests
         var hero = h.Hero;
         hero.GetComponent<Rigidbody>()!.IsKinematic = true;
         hero.Transform.SetPositionAndRotation(Void, Quaternion.Identity);
-        hero.GetComponent<CapsuleCollider>()!.Enabled = heroCollider;
+        // the hero's body, and its hit spheres with it, in or out of the count
+        foreach (var c in hero.GetComponentsInChildren<Collider>(true))
+            c.Enabled = heroCollider;
 
         var enemy = SceneObject.FindAllWithTag("Enemy").First();
+        enemy.GetComponent<Rigidbody>()!.IsKinematic = true;
         enemy.Transform.Position = h.Controls._RockPos[PlayerSelection.SelectCount].Position + new Vector3(distance, 0, 0);
-        enemy.AddComponent<CapsuleCollider>();
+        // the enemy's body alone: its hit spheres would count as colliders of their own
+        var body = enemy.GetComponent<CapsuleCollider>()!;
+        foreach (var c in enemy.GetComponentsInChildren<Collider>(true))
+            if (c != body) c.Enabled = false;
         var health = enemy.GetComponent<HealthManager>()!;
         int before = GamePlay.targetCount;
         h.Host.Step();

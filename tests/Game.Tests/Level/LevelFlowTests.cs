@@ -109,7 +109,8 @@ public sealed class LevelFlowTests
         Assert.True(after.missionStatementDialogue.ActiveSelf);
         Assert.All(after.GamePlayObjects, o => Assert.False(o.ActiveSelf));
         // the old counter left the next-level list when its scene went
-        Assert.Single(GameSetup.CallAllMethodsToLoadNextLevel!.GetInvocationList());
+        Assert.Single(GameSetup.CallAllMethodsToLoadNextLevel!.GetInvocationList(), d => d.Target is GamePlay);
+        Assert.All(GameSetup.CallAllMethodsToLoadNextLevel!.GetInvocationList(), d => Assert.True(((Component)d.Target!).Alive()));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Engine;
+using Vastor.Content;
 using Xunit;
 
 namespace Vastor.Game.Tests.Level;
@@ -92,7 +93,8 @@ public sealed class TargetCounterTests
     public void Start_counts_the_active_level_only()
     {
         using var h = LevelHost.Story(2);
-        int inLevel = h.Setup.Levels[1].GetComponentsInChildren<Transform>().Count(t => t.CompareTag("Enemy") && t.Name != "Prisoner")
+        // soldiers leave the level object when they start, so count what the level built
+        int inLevel = h.Setup.Levels[1].GetComponent<LevelContent>()!.Enemies.Count(e => e.ActiveInHierarchy && e.CompareTag("Enemy") && e.Name != "Prisoner")
             + 2 * h.Setup.Levels[1].GetComponentsInChildren<Transform>().Count(t => t.CompareTag("EnemyCar"));
         Assert.True(inLevel > 0);
         Assert.Equal(inLevel, h.Setup.maxTarget);

@@ -40,7 +40,7 @@ public static class CharacterControllers
         b.BoolMove("Jump", "JumpAttack", 2.0f, DestroyJump).Event(0.85f, JumpEffect);
         b.BoolMove("Clap", "Clap", 1.2f, Clap);
         b.BoolMove("Throw", "Throw", 1.0f, FireballThrow).Event(0.45f, FiringCanonBall);
-        b.TriggerMove("AxeAttack", "Chop", 0.9f, AxeAttack).Event(0.3f, EnableCollider).Event(0.75f, DisableCollider);
+        b.TriggerMove("AxeAttack", "Chop", 0.9f, CharacterAnimation.AxeAttack).Event(0.3f, EnableCollider).Event(0.75f, DisableCollider);
         b.TriggerMove("BaseBallAttack", "Swing", 0.9f, BaseBallAttack).Event(0.3f, EnableCollider).Event(0.75f, DisableCollider);
         b.PlantBomb();
         b.Fly();
@@ -56,7 +56,7 @@ public static class CharacterControllers
         firing.To(b.Idle).When(IsShootingGun, ConditionMode.IfNot).Blend(0.2f);
         b.Hittable(firing);
         b.BoolMove("Throw", "Throw", 1.1f, GrenadeThrow).Event(0.45f, ThrowGrenade);
-        b.BoolMove("KnifeAttack", "Stab", 1.0f, KnifeAttack);
+        b.BoolMove("KnifeAttack", "Stab", 1.0f, CharacterAnimation.KnifeAttack);
         b.PlantBomb();
         return b.Finish();
     }
@@ -299,8 +299,8 @@ public static class CharacterControllers
             Trigger(HitReactTrig); Int(HitReaction); Bool(HitReact);
             Trigger(Dead); Trigger(Revive); Int(DeathMode);
             Trigger(CharacterAnimation.Shoot); Bool(IsShooting); Bool(ShootMode); Bool(GunCarry);
-            Bool(IsShootingGun); Bool(GrenadeThrow); Bool(KnifeAttack); Bool(ActivateTimeBomb);
-            Bool(DestroyJump); Bool(Clap); Bool(FireballThrow); Bool(IsFlying); Trigger(AxeAttack); Trigger(BaseBallAttack);
+            Bool(IsShootingGun); Bool(GrenadeThrow); Bool(CharacterAnimation.KnifeAttack); Bool(ActivateTimeBomb);
+            Bool(DestroyJump); Bool(Clap); Bool(FireballThrow); Bool(IsFlying); Trigger(CharacterAnimation.AxeAttack); Trigger(BaseBallAttack);
             Int(Animation);
             // no showcase pose until a number is drawn
             c.Param(CharacterAnimation.Index, AnimatorParameterType.Float, -1f);

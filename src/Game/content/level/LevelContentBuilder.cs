@@ -20,6 +20,7 @@ internal static class LevelContentBuilder
         light.Intensity = data.Theme switch { LevelTheme.PrisonNight or LevelTheme.CityNight => 0.5f, LevelTheme.Prison => 0.85f, _ => 0.9f };
 
         LevelGeometry.Build(data, Make("Geometry").Transform);
+        LevelColliders.Build(data, Make("Colliders").Transform);
         BuildProps(data, Make("Props"));
         BuildHazards(content, data, Make("Hazards"));
         BuildEnemies(content, data, Make("Enemies"), Make("Patrols"));
@@ -72,6 +73,7 @@ internal static class LevelContentBuilder
                     ModelKit.Node(patrol.Transform, "Point " + i, enemy.Patrol[i]);
                 info.Patrol = patrol.Transform;
             }
+            SoldierBuilder.Equip(obj, info);
             if (enemy.Task > 0)
                 obj.SetActive(false);
             content.Enemies.Add(obj);
@@ -279,6 +281,7 @@ internal static class LevelContentBuilder
                 };
                 var member = BuildEnemy(car.Transform, crew, offset, crew.Yaw);
                 member.GetComponent<LevelEnemy>()!.Car = info;
+                SoldierBuilder.Equip(member, member.GetComponent<LevelEnemy>()!);
                 member.SetActive(false);
                 info.Crew.Add(member);
             }

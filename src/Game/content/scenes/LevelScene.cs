@@ -92,6 +92,7 @@ public static class LevelScene
 
         LevelHud.Build(setup, city);
         manager.AddComponent<LevelHealth>();
+        manager.AddComponent<LevelFighting>();
         manager.AddComponent<LevelControls>();
     }
 

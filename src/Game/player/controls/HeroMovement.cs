@@ -35,7 +35,8 @@ public sealed class HeroMovement : Behaviour
     protected internal override void Awake()
     {
         character = GetComponent<ThirdPersonCharacter>();
-        anim = GetComponentInChildren<Animator>(true);
+        // a dressed figure gets its gait from its own motion feed
+        if (GetComponentInChildren<Vastor.Content.CharacterMotionFeed>(true) is null) anim = GetComponentInChildren<Animator>(true);
     }
 
     protected internal override void OnDisable()
@@ -45,6 +46,7 @@ public sealed class HeroMovement : Behaviour
 
     protected internal override void FixedUpdate()
     {
+        character ??= GetComponent<ThirdPersonCharacter>();
         if (character is null || character.IsDestroyed) return;
         var cam = cameraTransform.Alive() ? cameraTransform : Camera.Main is { } main && !main.IsDestroyed ? main.Transform : null;
         character.Move(CharacterInput.WorldMove(cam), false, false);
@@ -52,6 +54,7 @@ public sealed class HeroMovement : Behaviour
 
     protected internal override void Update()
     {
+        character ??= GetComponent<ThirdPersonCharacter>();
         if (character is null || character.IsDestroyed || !anim.Alive()) return;
         if (!ReferenceEquals(anim!.Controller, knownController))
         {

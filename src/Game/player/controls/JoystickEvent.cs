@@ -48,7 +48,7 @@ public sealed class JoystickEvent : Behaviour
         // the form may have changed since the last push
         if (!character.Alive() || !character!.SceneObject.ActiveInHierarchy) AssignCharacter();
 
-        if (LateCall.StaticBool("FightingSystem", "fightMode") == true && character.Alive()
+        if (FightingSystem.fightMode && character.Alive()
             && character!.SceneObject.GetComponentInChildren<Animator>() is { } anim && anim.HasParameter("fightMode"))
             anim.SetBool("fightMode", false);
         if (LateCall.StaticBool("Tutorial", "isTutorialMode") == true)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.Characters;
-using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -23,16 +22,12 @@ public sealed class LevelControls : Behaviour
     {
         var setup = GetComponent<GameSetup>();
         if (setup is null) return;
-        LevelCollision.EnsureFor(ActiveLevel());
         EquipHeroes(setup);
         EquipPickups();
         var mc = EquipPanel(setup);
         EquipCamera(setup);
         _ = mc;
     }
-
-    private static LevelContent? ActiveLevel() =>
-        SceneObject.FindObjectsOfType<LevelContent>().FirstOrDefault(l => l.IsBuilt);
 
     private static void EquipHeroes(GameSetup setup)
     {
@@ -112,7 +107,8 @@ public sealed class LevelControls : Behaviour
             spot.Transform.SetParent(monster.Transform, false);
             spot.Transform.LocalPosition = new Vector3(0, 0, 2.5f);
             spots[i] = spot.Transform;
-            if (monster.Transform.Find("RightHand") is { } hand) axes.Add(AxeProp(hand));
+            if (monster.GetComponent<AxeEnabler>()?.axe is { } melee && melee.Alive()) axes.Add(melee.SceneObject);
+            else if (monster.Transform.Find("RightHand") is { } hand) axes.Add(AxeProp(hand));
         }
         mc._RockPos = spots;
         mc._axeWeapon = [.. axes];

@@ -22,9 +22,9 @@ public sealed class MasterControls : Behaviour
     /// <summary>Grenades left, shared by the whole process.</summary>
     public static int GernadeCount;
 
-    // The melee, knife and grenade controllers; found on this object when the scene leaves them empty.
-    public Behaviour? FightingSystem;
-    public Behaviour? knifeAttack;
+    // The melee, knife and grenade controllers; found in the level when the scene leaves them empty.
+    public FightingSystem? FightingSystem;
+    public KnifeAttack? knifeAttack;
     public Behaviour? gernadeAttack;
     public GameSetup? gameSetup;
 
@@ -139,10 +139,10 @@ public sealed class MasterControls : Behaviour
         switch (CurrentAction)
         {
             case PunchCode:
-                Melee("TriggerBtn", "punch");
+                Melee?.TriggerBtn("punch");
                 break;
             case KickCode:
-                Melee("TriggerBtn", "kick");
+                Melee?.TriggerBtn("kick");
                 break;
             case GernadeCode:
                 if (energy > 0.5f)
@@ -163,7 +163,7 @@ public sealed class MasterControls : Behaviour
             case KnifeCode:
                 if (energy > 0.2f)
                 {
-                    LateCall.Invoke(KnifeController, "knifeAttackAnim");
+                    KnifeController?.knifeAttackAnim();
                     Spend(0.2f);
                 }
                 break;
@@ -188,13 +188,13 @@ public sealed class MasterControls : Behaviour
                 StartCoolDown(ClapBar, Clap);
                 break;
             case AxeCode:
-                Melee("AxeAttack", "AxeAttack");
+                Melee?.AxeAttack("AxeAttack");
                 break;
             case RockAttackCode:
                 StartRockAttack();
                 break;
             case BaseBallCode:
-                Melee("AxeAttack", "BaseBallAttack");
+                Melee?.AxeAttack("BaseBallAttack");
                 break;
         }
     }
@@ -313,7 +313,7 @@ public sealed class MasterControls : Behaviour
                 gameSetup?.lvl1_2_gun_panel_opened();
                 break;
             case KnifeCode:
-                LateCall.Invoke(KnifeController, "ButtonFunction_CollectedKnife");
+                KnifeController?.ButtonFunction_CollectedKnife();
                 break;
             case AxeCode:
                 if (Axe.Alive()) Axe!.Interactable = false;
@@ -395,13 +395,10 @@ public sealed class MasterControls : Behaviour
         if (engergybar.Alive()) engergybar!.FillAmount -= cost;
     }
 
-    private void Melee(string method, string trigger)
-    {
-        FightingSystem ??= FindOwn("FightingSystem");
-        LateCall.Invoke(FightingSystem, method, [trigger]);
-    }
+    private FightingSystem? Melee => FightingSystem.Alive() ? FightingSystem : FightingSystem = GetComponent<FightingSystem>();
 
-    private Behaviour? KnifeController => knifeAttack ??= FindOwn("KnifeAttack") ?? FindOnHero("KnifeAttack");
+    private KnifeAttack? KnifeController =>
+        knifeAttack.Alive() ? knifeAttack : knifeAttack = gameSetup?.player.Alive() == true ? gameSetup.player.GetComponent<KnifeAttack>() : null;
 
     private Behaviour? GrenadeController => gernadeAttack ??= FindOwn("GernadeAttack") ?? FindOnHero("GernadeAttack");
 

@@ -1,0 +1,22 @@
+using Engine;
+using Engine.Physics;
+
+/// <summary>An attack volume that notes while an enemy car is inside it.</summary>
+public sealed class HitCheck : Behaviour
+{
+    public static bool hittingEnemy;
+
+    internal static void ResetStatics() => hittingEnemy = false;
+
+    protected internal override void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag("EnemyCar")) hittingEnemy = true;
+    }
+
+    protected internal override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("EnemyCar")) hittingEnemy = false;
+    }
+
+    protected internal override void Update() => Log.Info("Hitting Enemy : " + hittingEnemy);
+}

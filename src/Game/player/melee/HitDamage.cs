@@ -1,0 +1,159 @@
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Physics;
+
+/// <summary>
+/// A hit sphere on a hand or foot (the object is tagged "hand" or "foot"). On the hero it hurts the nearest enemy
+/// once per attack while the attack allows it; on a fighting enemy it hurts the hero, then rests 3 seconds.
+/// The root object's tag says which side it is on.
+/// </summary>
+public sealed class HitDamage : Behaviour
+{
+    public float playerHandDamage = 2f;
+    public float playerFootDamage = 3f;
+    public float enemyHandDamage = 2f;
+    public float enemyFootDamage = 3f;
+
+    public float sphereRadius = 0.14f;
+
+    /// <summary>The hero form that carries it is a monster.</summary>
+    public bool Monster = true;
+
+    /// <summary>An enemy's sphere may hit again.</summary>
+    public bool DamageEnabled = true;
+
+    /// <summary>A blood effect may be spawned.</summary>
+    public bool once_initialized;
+
+    public AudioSource? audioSource;
+    public AudioClip? hitSound;
+    public SceneObject? bloodParticle;
+    public FightingSystem? fightingSystem;
+
+    // Scene values for the enemy's hand and foot above level 20.
+    [NonSerialized] private float sceneEnemyHand;
+    [NonSerialized] private float sceneEnemyFoot;
+    [NonSerialized] private Collider[] found = new Collider[24];
+
+    protected internal override void Start()
+    {
+        var own = GetComponent<Collider>();
+        if (own is not null) own.IsTrigger = true;
+        audioSource = Transform.Root.SceneObject.GetComponent<AudioSource>();
+        hitSound = AudioClips.Load("hitSound");
+        fightingSystem = SceneObject.FindObjectOfType<FightingSystem>();
+        sceneEnemyHand = enemyHandDamage;
+        sceneEnemyFoot = enemyFootDamage;
+        SetDamage();
+        once_initialized = true;
+    }
+
+    /// <summary>Damage by hero form and by the selected level.</summary>
+    public void SetDamage()
+    {
+        playerHandDamage = playerFootDamage = Monster ? 100f : 30f;
+        int level = LevelSelection.LevelSelect;
+        if (level <= 10)
+        {
+            enemyHandDamage = 3f;
+            enemyFootDamage = 2f;
+        }
+        else if (level <= 20)
+        {
+            enemyHandDamage = 6f;
+            enemyFootDamage = 4f;
+        }
+        else
+        {
+            enemyHandDamage = sceneEnemyHand;
+            enemyFootDamage = sceneEnemyFoot;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (LateBound.StaticBool("RobotTransformation", "isTransforming") == true) SetDamage();
+
+        int count = Physics.OverlapSphereNonAlloc(Transform.Position, sphereRadius, found);
+        if (count == found.Length) found = new Collider[found.Length * 2];
+        var root = Transform.Root.SceneObject;
+        bool hero = root.CompareTag("Player");
+        bool enemy = !hero && root.CompareTag("Enemy");
+        if (!hero && !enemy) return;
+        for (int i = 0; i < count; i++)
+        {
+            var other = found[i];
+            if (!other.Alive()) continue;
+            if (hero) HeroHit(root, other);
+            else EnemyHit(other);
+        }
+    }
+
+    private void HeroHit(SceneObject hero, Collider other)
+    {
+        if (!other.CompareTag("Enemy")) return;
+        var enemy = other.SceneObject;
+        if (enemy != FightingSystem.nearestEnemy) return;
+        var events = hero.GetComponent<AnimationEvents>();
+        if (events is null || !events.canSendDamage) return;
+
+        PlayHit();
+        // one attack deals its damage once
+        events.canSendDamage = false;
+
+        bool hand = CompareTag("hand");
+        bool foot = CompareTag("foot");
+        var health = enemy.GetComponent<HealthManager>() ?? enemy.GetComponentInParent<HealthManager>();
+        if (health is not null && (hand || foot))
+            health.ApplyDamage(hand ? playerHandDamage : playerFootDamage, Tag, true);
+
+        var ai = enemy.GetComponent<EnemyAI>();
+        bool reacts = ai is not null && (ai.enemyBehaviour == EnemyBehaviour.Shooting || !ai.isHitting && ai.isFightIdle);
+        if (!reacts) return;
+        var anim = enemy.GetComponent<Animator>();
+        if (anim is not null)
+        {
+            anim.SetTrigger("hitReactTrig");
+            anim.SetInteger("hitReaction", hand ? 1 : 2);
+        }
+        if (once_initialized)
+        {
+            if (bloodParticle.Alive()) Vastor.Content.BurstEffect.Spawn(bloodParticle!, enemy.Transform.Position, enemy.Transform.Rotation);
+            once_initialized = false;
+            Invoke(nameof(AllowBlood), 0.1f);
+        }
+    }
+
+    private void EnemyHit(Collider other)
+    {
+        if (!other.CompareTag("Player") || !DamageEnabled) return;
+        bool hand = CompareTag("hand");
+        bool foot = CompareTag("foot");
+        if (!hand && !foot) return;
+
+        PlayHit();
+        DamageEnabled = false;
+        Invoke(nameof(AllowDamage), 3f);
+
+        if (!FightingSystem.isHitting)
+        {
+            var anim = other.GetComponent<Animator>();
+            if (anim is not null)
+            {
+                anim.SetTrigger("hitReactTrig");
+                anim.SetInteger("hitReaction", 1);
+            }
+        }
+        other.Transform.Root.SceneObject.GetComponent<HealthManager>()?.ApplyDamage(hand ? enemyHandDamage : enemyFootDamage, Tag, false);
+    }
+
+    private void PlayHit()
+    {
+        if (audioSource.Alive() && hitSound is not null) audioSource!.PlayOneShot(hitSound);
+    }
+
+    public void AllowBlood() => once_initialized = true;
+
+    public void AllowDamage() => DamageEnabled = true;
+}
