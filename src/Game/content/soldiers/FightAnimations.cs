@@ -58,7 +58,9 @@ public static class FightAnimations
         if (heroForm) shoot.Event(0f, "EnableShooting", "true").Event(0.95f, "EnableShooting", "false");
         else shoot.Event(0.25f, "Shoot");
         foreach (var from in free) from.To(shoot).When("shoot").Blend(0.08f);
-        ToStance(shoot, stance, idle);
+        // a hero's shot is held while the shoot input is; the melee controller lets it go
+        if (heroForm) shoot.To(idle).When("isShooting", ConditionMode.IfNot).AfterExitTime(1f).Blend(0.2f);
+        else ToStance(shoot, stance, idle);
         hittable.Add(shoot);
 
         if (heroForm)

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine;
+using Vastor.Game.Tests.Level;
+
+namespace Vastor.Game.Tests.Combat;
+
+/// <summary>
+/// A story level after the play button, with the soldiers' decisions switched off so a test can stand them where
+/// it wants; the melee pieces the level scene gave the hero and the soldiers are the real ones.
+/// </summary>
+internal sealed class Brawl : IDisposable
+{
+    public LevelHost Level { get; }
+
+    public Brawl(int level)
+    {
+        Level = LevelHost.Story(level);
+        Level.Click("PlayButton");
+        foreach (var ai in SceneObject.FindObjectsOfType<EnemyAI>())
+        {
+            ai.Enabled = false;
+            ai.distanceFromPlayer = 100f;
+            var patrol = ai.GetComponent<NavMeshMovement>();
+            if (patrol is not null) patrol.Enabled = false;
+            ai.character!.Move(Vector3.Zero, false, false);
+        }
+        Level.Host.Step();
+    }
+
+    public GameHost Host => Level.Host;
+    public GameSetup Setup => Level.Setup;
+    public FightingSystem Fighting => SceneObject.Find("GameManager")!.GetComponent<FightingSystem>()!;
+    public SceneObject Hero => SceneObject.FindWithTag("Player")!;
+    public HealthManager HeroHealth => Hero.GetComponent<HealthManager>()!;
+
+    public EnemyAI Enemy(string id) =>
+        SceneObject.FindObjectsOfType<EnemyAI>(true).Single(e => e.GetComponent<Vastor.Content.LevelEnemy>()!.Data.Id == id);
+
+    /// <summary>The hero in human form, where the monster stood.</summary>
+    public void BecomeHuman()
+    {
+        var monster = Setup.Playerhulk!;
+        Setup.player.Transform.SetPositionAndRotation(monster.Transform.Position, monster.Transform.Rotation);
+        monster.SetActive(false);
+        Setup.player.SetActive(true);
+        Host.Step();
+    }
+
+    /// <summary>A point ahead of the hero and to its right, at fist height.</summary>
+    public Vector3 Ahead(float forward, float right = 0f, float up = 1f) =>
+        Hero.Transform.Position + Hero.Transform.Forward * forward + Hero.Transform.Right * right + new Vector3(0, up, 0);
+
+    /// <summary>Stands an enemy at a point ahead of the hero, with the distance the melee system reads.</summary>
+    public void Stand(EnemyAI enemy, float forward, float right = 0f)
+    {
+        enemy.Transform.Position = Ahead(forward, right, 0f);
+        enemy.distanceFromPlayer = Vector2.Distance(Flat(enemy.Transform.Position), Flat(Hero.Transform.Position));
+    }
+
+    /// <summary>Holds both of the hero's fists at a point (the figure has no swing of its own yet).</summary>
+    public void Fists(Vector3 at)
+    {
+        foreach (var hit in Hero.GetComponentsInChildren<HitDamage>())
+            if (hit.CompareTag("hand")) hit.Transform.Position = at;
+    }
+
+    public static HitDamage Limb(EnemyAI enemy, string tag) =>
+        enemy.GetComponentsInChildren<HitDamage>().First(h => h.CompareTag(tag));
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    public void Dispose() => Level.Dispose();
+}

@@ -1,0 +1,146 @@
+using Engine;
+using Engine.Animation;
+using Engine.Input;
+using Xunit;
+
+namespace Vastor.Game.Tests.Combat;
+
+public sealed class MeleeTests
+{
+    [Fact]
+    public void A_punch_through_two_enemies_hurts_only_the_nearer_and_only_once()
+    {
+        using var b = new Brawl(1);
+        // the farther one comes first in the sphere test, so only the nearest-enemy rule spares it
+        var near = b.Enemy("g2");
+        var far = b.Enemy("g1");
+        foreach (var e in new[] { near, far }) e.GetComponent<HealthManager>()!.currentHealth = 500f;
+        b.Stand(near, 2.0f);
+        b.Stand(far, 2.5f, 0.5f);
+        b.Fists(b.Ahead(2.2f, 0.2f));
+        b.Host.Step();
+
+        b.Fighting.TriggerBtn("punch");
+        b.Host.RunFor(1f);
+
+        Assert.Same(near.SceneObject, FightingSystem.nearestEnemy);
+        Assert.Equal(400f, near.GetComponent<HealthManager>()!.currentHealth);
+        Assert.Equal(500f, far.GetComponent<HealthManager>()!.currentHealth);
+        Assert.False(FightingSystem.isHitting);
+
+        // a second attack is a second hit
+        b.Fighting.TriggerBtn("kick");
+        b.Host.RunFor(1f);
+        Assert.Equal(300f, near.GetComponent<HealthManager>()!.currentHealth);
+    }
+
+    [Theory]
+    [InlineData(true, 100f)]
+    [InlineData(false, 30f)]
+    public void A_monster_blow_takes_100_and_a_human_one_30(bool monster, float damage)
+    {
+        using var b = new Brawl(3);
+        if (!monster) b.BecomeHuman();
+        var guard = b.Enemy("g1");
+        guard.GetComponent<HealthManager>()!.currentHealth = 500f;
+        b.Stand(guard, 1.6f);
+        b.Fists(b.Ahead(1.4f));
+        b.Host.Step();
+
+        b.Fighting.TriggerBtn("punch");
+        b.Host.RunFor(1f);
+
+        Assert.Equal(500f - damage, guard.GetComponent<HealthManager>()!.currentHealth);
+        Assert.Equal("hand", guard.GetComponent<HealthManager>()!.hitSource);
+    }
+
+    [Theory]
+    [InlineData(EnemyBehaviour.Shooting, true, false, true)]
+    [InlineData(EnemyBehaviour.Fighting, false, true, true)]
+    [InlineData(EnemyBehaviour.Fighting, true, false, false)]
+    [InlineData(EnemyBehaviour.Fighting, false, false, false)]
+    public void Shooters_always_reel_from_a_blow_fighters_only_from_their_stance(EnemyBehaviour role, bool hitting, bool stance, bool reels)
+    {
+        using var b = new Brawl(1);
+        var guard = b.Enemy("g1");
+        var health = guard.GetComponent<HealthManager>()!;
+        health.currentHealth = 500f;
+        guard.enemyBehaviour = role;
+        guard.isHitting = hitting;
+        guard.isFightIdle = stance;
+        b.Stand(guard, 1.6f);
+        b.Fists(b.Ahead(1.4f));
+        b.Host.Step();
+
+        b.Fighting.TriggerBtn("punch");
+        b.Host.RunUntil(() => health.currentHealth < 500f, 1f);
+        b.Host.RunFor(0.1f);
+
+        Assert.Equal(400f, health.currentHealth);
+        Assert.Equal(reels, guard.animator!.GetCurrentState().IsName("Hit"));
+        Assert.Equal(reels ? 1 : 0, guard.animator.GetInteger("hitReaction"));
+    }
+
+    [Fact]
+    public void Armoured_police_shrug_off_fists_but_die_by_the_knife()
+    {
+        using var b = new Brawl(4);
+        var armoured = b.Enemy("a1");
+        var health = armoured.GetComponent<HealthManager>()!;
+        Assert.True(health.ArmoredEnemey);
+        b.Stand(armoured, 1.6f);
+        b.Fists(b.Ahead(1.4f));
+        b.Host.Step();
+        b.Fighting.TriggerBtn("punch");
+        b.Host.RunFor(1f);
+        Assert.Equal(100f, health.currentHealth);
+
+        b.BecomeHuman();
+        var knife = b.Hero.GetComponent<KnifeAttack>()!;
+        knife.ButtonFunction_CollectedKnife();
+        Assert.True(knife.knife!.ActiveSelf);
+        armoured.Transform.Position = knife.knife.Transform.Position + b.Hero.Transform.Forward * 0.3f - new System.Numerics.Vector3(0, 0.8f, 0);
+        b.Host.RunFor(0.2f);
+        Assert.True(health.playerDead);
+    }
+
+    [Fact]
+    public void The_axe_swing_kills_the_enemy_in_its_way()
+    {
+        using var b = new Brawl(1);
+        var guard = b.Enemy("g1");
+        var axe = b.Hero.GetComponentInChildren<AxeAttack>(true)!;
+        axe.SceneObject.SetActive(true);
+        var collider = b.Hero.GetComponent<AxeEnabler>()!.axe!;
+        Assert.False(collider.Enabled);
+        guard.Transform.Position = axe.Transform.TransformPoint(collider.Center) - new System.Numerics.Vector3(0, 1f, 0);
+        b.Host.Step();
+
+        b.Fighting.AxeAttack("AxeAttack");
+        b.Host.RunUntil(() => collider.Enabled, 1f);
+        b.Host.RunFor(0.2f);
+
+        Assert.True(guard.GetComponent<HealthManager>()!.playerDead);
+        b.Host.RunFor(1f);
+        Assert.False(collider.Enabled);
+    }
+
+    [Fact]
+    public void The_S_key_holds_the_shot_until_it_is_released()
+    {
+        using var b = new Brawl(1);
+        var anim = b.Hero.GetComponent<Animator>()!;
+        b.Level.Input.Press(KeyCode.S);
+        b.Host.Step();
+        Assert.True(b.Fighting.canShoot);
+        Assert.True(anim.GetBool("isShooting"));
+        b.Host.RunFor(1f);
+        Assert.True(anim.GetBool("isShooting"));
+
+        b.Level.Input.Release(KeyCode.S);
+        b.Host.Step();
+        Assert.False(b.Fighting.canShoot);
+        b.Host.RunFor(1f);
+        Assert.False(anim.GetBool("isShooting"));
+    }
+}
