@@ -62,8 +62,8 @@ internal static class ControlIcons
     // a boot seen from the side
     private static Color KickPixel(float u, float v)
     {
-        float leg = Box(u + 0.12f, v - 0.25f, 0.18f, 0.42f, 0.06f);
-        float foot = Box(u - 0.05f, v + 0.4f, 0.45f, 0.15f, 0.12f);
+        float leg = Box(u + 0.2f, v - 0.2f, 0.2f, 0.45f, 0.06f);
+        float foot = Box(u - 0.08f, v + 0.42f, 0.48f, 0.17f, 0.14f);
         float shape = MathF.Min(leg, foot);
         return Paint(shape, v < -0.5f ? Dark : Light);
     }
@@ -90,10 +90,11 @@ internal static class ControlIcons
 
     private static Color KnifePixel(float u, float v) => Rotated(u, v, -45f, (a, b) =>
     {
-        float blade = b > 0 ? Box(a, b - 0.25f, 0.14f - b * 0.14f, 0.5f, 0.02f) : 1f;
-        float guard = Box(a, b + 0.02f, 0.24f, 0.05f, 0.02f);
-        float handle = Box(a, b + 0.4f, 0.1f, 0.33f, 0.05f);
-        if (handle < 0) return Paint(handle, Wood);
+        // a blade narrowing to its point, a guard and a wooden handle
+        float blade = b > -0.05f ? MathF.Max(MathF.Abs(a) - 0.17f * (1f - (b + 0.05f) / 0.85f), b - 0.8f) : 1f;
+        float guard = Box(a, b + 0.08f, 0.28f, 0.06f, 0.02f);
+        float handle = Box(a, b + 0.48f, 0.11f, 0.34f, 0.05f);
+        if (handle < 0 && guard >= 0) return Paint(handle, Wood);
         return Paint(MathF.Min(blade, guard), guard < 0 ? Dark : Steel);
     });
 
@@ -128,12 +129,11 @@ internal static class ControlIcons
 
     private static Color AxePixel(float u, float v) => Rotated(u, v, -30f, (a, b) =>
     {
-        float handle = Box(a, b, 0.07f, 0.75f, 0.03f);
-        float head = Ellipse(a - 0.25f, b - 0.45f, 0.3f, 0.25f);
-        float cut = a > 0.05f ? -1f : 1f;
-        float h = MathF.Max(head, -cut);
-        if (handle < 0 && h >= 0) return Paint(handle, Wood);
-        return Paint(MathF.Min(handle, h), Steel);
+        float handle = Box(a, b + 0.05f, 0.08f, 0.78f, 0.04f);
+        // a broad blade on one side of the handle's top
+        float blade = MathF.Max(Ellipse(a - 0.12f, b - 0.42f, 0.42f, 0.34f), 0.02f - a);
+        if (blade < 0) return Paint(blade, Steel);
+        return Paint(handle, Wood);
     });
 
     private static Color RockPixel(float u, float v)
@@ -148,9 +148,9 @@ internal static class ControlIcons
 
     private static Color BatPixel(float u, float v) => Rotated(u, v, -40f, (a, b) =>
     {
-        float width = 0.05f + MathX.Clamp01((b + 0.4f) / 1.2f) * 0.13f;
-        float bat = MathF.Abs(b) < 0.82f ? MathF.Abs(a) - width : 1f;
-        float knob = Ellipse(a, b + 0.85f, 0.09f, 0.05f);
+        float width = 0.08f + MathX.Clamp01((b + 0.5f) / 1.3f) * 0.16f;
+        float bat = MathF.Abs(b) < 0.8f ? MathF.Abs(a) - width : 1f;
+        float knob = Ellipse(a, b + 0.82f, 0.13f, 0.07f);
         return Paint(MathF.Min(bat, knob), b < -0.45f ? Dark : Wood);
     });
 
@@ -188,9 +188,10 @@ internal static class ControlIcons
     // pointing up: apex at (0, h/2), base at (0, -h/2) with half-width w
     private static float Triangle(float u, float v, float w, float h)
     {
-        float t = (v + h / 2) / h;
-        if (t < 0 || t > 1) return MathF.Min(MathF.Abs(v + h / 2), MathF.Abs(v - h / 2)) + 0.001f;
-        return MathF.Abs(u) - w * (1 - t);
+        float t = Math.Clamp((v + h / 2) / h, 0f, 1f);
+        float side = MathF.Abs(u) - w * (1 - t);
+        float ends = MathF.Max(-h / 2 - v, v - h / 2);
+        return MathF.Max(side, ends);
     }
 
     private static T Rotated<T>(float u, float v, float degrees, Func<float, float, T> f)

@@ -160,7 +160,7 @@ internal static class ControlsHud
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(() => mc.ActionButton(code));
-        var iconImage = UiKit.Fill(o.Transform, "Icon", 12).AddComponent<Image>();
+        var iconImage = UiKit.Fill(o.Transform, "Icon", 9).AddComponent<Image>();
         iconImage.Sprite = icon;
         iconImage.PreserveAspect = true;
         iconImage.RaycastTarget = false;
