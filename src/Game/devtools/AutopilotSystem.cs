@@ -121,7 +121,8 @@ internal sealed class AutopilotSystem : EngineSystem
             engaged = false;
             backToPunchAt = -1f;
         }
-        if (level is null || Outcome != AutopilotOutcome.None) return;
+        // the flags of the last level stay up until the new one has started; judge only a level in play
+        if (level is null || Outcome != AutopilotOutcome.None || !level.GameStarted) return;
         if (GameSetup.isLevelFinish)
         {
             Outcome = AutopilotOutcome.Won;
@@ -179,8 +180,13 @@ internal sealed class AutopilotSystem : EngineSystem
         foreach (var name in DialogueButtons)
             if (buttons.FirstOrDefault(b => b.Name == name) is { } b) return b;
         // offers are turned down
-        if (buttons.FirstOrDefault(b => Caption(b) is "No Thanks" or "NO THANKS") is { } decline) return decline;
-        if (Outcome == AutopilotOutcome.Won && ContinueAfterWin && buttons.FirstOrDefault(b => b.Name == "NextButton") is { } next) return next;
+        if (buttons.FirstOrDefault(b => IsCaption(b, "No Thanks")) is { } decline) return decline;
+        // after a win: on through the result screens to the next level
+        if (Outcome == AutopilotOutcome.Won && ContinueAfterWin
+            && (buttons.FirstOrDefault(b => b.Name == "NextButton")
+                ?? buttons.FirstOrDefault(b => b.Name.EndsWith("NextButton", StringComparison.Ordinal) || IsCaption(b, "NEXT"))
+                ?? buttons.FirstOrDefault(b => b.Name.EndsWith("ContinueButton", StringComparison.Ordinal) || IsCaption(b, "CONTINUE"))) is { } next)
+            return next;
         if (Outcome == AutopilotOutcome.Lost && RetryAfterLoss)
             foreach (var name in RetryButtons)
                 if (buttons.FirstOrDefault(b => b.Name == name) is { } retry) return retry;
@@ -200,7 +206,8 @@ internal sealed class AutopilotSystem : EngineSystem
         return false;
     }
 
-    private static string? Caption(Button b) => b.SceneObject.GetComponentInChildren<Text>()?.Value;
+    private static bool IsCaption(Button b, string caption) =>
+        string.Equals(b.SceneObject.GetComponentInChildren<Text>()?.Value?.Trim(), caption, StringComparison.OrdinalIgnoreCase);
 
     // ---------------- play ----------------
 

@@ -85,4 +85,29 @@ public sealed class AutopilotTests
         Assert.Equal(AutopilotOutcome.Won, global::Autopilot.Outcome);
         Assert.Contains(h.Host.Log.Lines, l => l.Text == "Autopilot: pressing TutorialCloseButton");
     }
+
+    [Fact]
+    public void Autopilot_plays_the_level_that_follows_a_win_instead_of_taking_it_as_won()
+    {
+        using var h = LevelHost.Story(2);
+        global::Autopilot.Start();
+        Assert.True(h.Host.RunUntil(() => h.Setup.GameStarted, 5f));
+        foreach (var guard in SceneObject.FindAllWithTag("Enemy"))
+            guard.GetComponent<HealthManager>()!.currentHealth = 0;
+        Assert.True(h.Host.RunUntil(() => GameSetup.isLevelFinish, 60f));
+        h.Host.Step();
+        Assert.Equal(1, global::Autopilot.LevelsWon);
+
+        // the same level again, as the next-level button does: the win flag of the last run is still up at first
+        var won = h.Setup;
+        won.btn_restart();
+        Assert.True(h.Host.RunUntil(() => GameSetup._ins is { GameStarted: true } s && s != won, 10f));
+        var hero = SceneObject.FindWithTag("Player")!;
+        var start = hero.Transform.Position;
+        h.Host.RunFor(2f);
+
+        Assert.Equal(AutopilotOutcome.None, global::Autopilot.Outcome);
+        Assert.Equal(1, global::Autopilot.LevelsWon);
+        Assert.True(Vector3.Distance(start, hero.Transform.Position) > 2f);
+    }
 }
