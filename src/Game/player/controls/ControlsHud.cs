@@ -188,14 +188,12 @@ internal static class ControlsHud
     private static void TransformButtons(Transform panel)
     {
         if (LateBound.FindType("RobotTransformation") is null) return;
-        var toMonster = UiKit.IconButton(panel, "TransformBtn", ControlIcons.Transform,
+        UiKit.IconButton(panel, "TransformBtn", ControlIcons.Transform,
             () => LateCall.Invoke(LateCall.On(GameSetup._ins?.SceneObject, "RobotTransformation"), "vize_panel_true"),
             UiKit.BottomRight, new Vector2(72, 72), new Vector2(-40, -440));
-        var toHuman = UiKit.IconButton(panel, "PrisonerBtn", ControlIcons.Human,
+        UiKit.IconButton(panel, "PrisonerBtn", ControlIcons.Human,
             () => LateCall.Invoke(LateCall.On(GameSetup._ins?.SceneObject, "RobotTransformation"), "prisoner"),
             UiKit.BottomRight, new Vector2(72, 72), new Vector2(-124, -440));
-        _ = toMonster;
-        _ = toHuman;
     }
 
     private static SceneObject FeaturesPanel(Transform parent, MasterControls mc)

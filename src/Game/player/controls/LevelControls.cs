@@ -24,9 +24,8 @@ public sealed class LevelControls : Behaviour
         if (setup is null) return;
         EquipHeroes(setup);
         EquipPickups();
-        var mc = EquipPanel(setup);
+        EquipPanel(setup);
         EquipCamera(setup);
-        _ = mc;
     }
 
     private static void EquipHeroes(GameSetup setup)
@@ -72,11 +71,11 @@ public sealed class LevelControls : Behaviour
         }
     }
 
-    private MasterControls EquipPanel(GameSetup setup)
+    private void EquipPanel(GameSetup setup)
     {
         var mc = GetComponent<MasterControls>() ?? SceneObject.AddComponent<MasterControls>();
         mc.gameSetup = setup;
-        if (setup.Joystic.Alive()) return mc;
+        if (setup.Joystic.Alive()) return;
 
         var canvas = setup.pauseButton.Alive() && setup.pauseButton!.Transform.Parent is { } parent
             ? parent
@@ -90,8 +89,7 @@ public sealed class LevelControls : Behaviour
         setup.Joystic = parts.Joystick;
         // the controls come and go with the other play controls
         setup.GamePlayObjects = [.. setup.GamePlayObjects, parts.Root];
-        if (setup.Playerhulk.Alive() || setup.Playerhulks.Length > 0) EquipRockAttack(setup, mc);
-        return mc;
+        if (setup.Playerhulks.Length > 0) EquipRockAttack(setup, mc);
     }
 
     // A rock spot in front of each monster, an axe in its hand, and the rock burst template.
