@@ -39,7 +39,8 @@ internal static class OutcomeScreens
         if (HasScene("PlayerSelection"))
             AddButton(gs.unlockallMonster, "UnlockMonstersButton", "MONSTERS", UiKit.Accept, gs.Unlock_all_monsters_ButtonPressed, first: true);
         ProgressContinue(gs);
-        Dancers(gs);
+        // level content is built when the controller switches its level on, so the dancers are found after that
+        gs.SceneObject.AddComponent<LevelDancers>();
     }
 
     private static void Stars(GameSetup gs)
@@ -76,23 +77,6 @@ internal static class OutcomeScreens
             progress.SetActive(false);
             gs.LevelFinishHandler();
         }, UiKit.BottomCenter, new Vector2(260, 64), new Vector2(0, -26));
-    }
-
-    // Each dancer spot of a layout holds its figure; the holder keeps it hidden until the level is won.
-    private static void Dancers(GameSetup gs)
-    {
-        foreach (var level in gs.Levels.Concat(gs.Levels2))
-        {
-            if (!level.Alive()) continue;
-            foreach (var hazard in level.GetComponentsInChildren<LevelHazard>(true))
-            {
-                if (hazard.Data is not DancerHazard || !hazard.Part.Alive()) continue;
-                var holder = hazard.SceneObject;
-                if (holder.GetComponent<ActiveDancer>() is not null) continue;
-                holder.AddComponent<ActiveDancer>().dancer = hazard.Part!;
-                if (hazard.Part!.GetComponent<DanceMoves>() is null) hazard.Part.AddComponent<DanceMoves>();
-            }
-        }
     }
 
     // Adds a button to a message panel and lays its row of buttons out again, centred.
