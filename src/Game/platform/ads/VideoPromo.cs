@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Engine.UI;
 
@@ -40,19 +41,20 @@ public static class VideoPromo
         float cx = width / 2;
 
         Rect(list, new RectF(0, 0, width, height), Night);
+        float floor = height - 56 * s;
         // a warm glow that swells behind the monster
-        float glow = 360 * s * (1f + 0.06f * MathF.Sin(t * 3f));
-        Rect(list, new RectF(cx - glow / 2, height * 0.52f - glow / 2, glow, glow), Orange.WithAlpha(0.18f), glow / 2);
+        float glow = 400 * s * (1f + 0.06f * MathF.Sin(t * 3f));
+        Rect(list, new RectF(cx - glow / 2, floor - 200 * s - glow / 2, glow, glow), Orange.WithAlpha(0.18f), glow / 2);
 
-        MonsterFigure(list, cx, height * 0.62f, s, t);
-        PrisonBars(list, width, height, s, t);
+        MonsterFigure(list, cx, floor, s, t);
+        PrisonBars(list, width, floor, s, t);
 
         // the title drops in over the first second, then breathes
         float pop = MathX.Clamp01(t / 0.8f);
         float titleSize = 132 * s * (0.6f + 0.4f * EaseOutBack(pop)) * (1f + 0.02f * MathF.Sin(t * 4f));
-        Label(list, new RectF(0, height * 0.07f, width, 150 * s), "VASTOR", titleSize, "display", Orange.WithAlpha(pop));
+        Label(list, new RectF(0, 28 * s, width, 140 * s), "VASTOR", titleSize, "display", Orange.WithAlpha(pop));
         float tag = MathX.Clamp01((t - 0.8f) / 0.6f);
-        Label(list, new RectF(0, height * 0.07f + 140 * s, width, 48 * s), "Break out. Fight back.", 34 * s, "body", TextColor.WithAlpha(tag));
+        Label(list, new RectF(0, 160 * s, width, 44 * s), "Break out. Fight back.", 32 * s, "body", TextColor.WithAlpha(tag));
 
         // countdown to the reward, top-left
         var badge = new RectF(24 * s, 24 * s, 270 * s, 64 * s);
@@ -93,32 +95,33 @@ public static class VideoPromo
     private static void MonsterFigure(List<UiDrawCommand> list, float cx, float floor, float s, float t)
     {
         float bob = MathF.Abs(MathF.Sin(t * 5f)) * 10 * s;
-        float step = MathF.Sin(t * 5f) * 14;
+        float step = MathF.Sin(t * 5f) * 10;
         var leg = new RectF(0, 0, 46 * s, 120 * s);
         Rect(list, leg with { X = cx - 62 * s, Y = floor - 120 * s }, Monster, 18 * s, step);
         Rect(list, leg with { X = cx + 16 * s, Y = floor - 120 * s }, Monster, 18 * s, -step);
         var torso = new RectF(cx - 95 * s, floor - 300 * s - bob, 190 * s, 200 * s);
         Rect(list, torso, Monster, 48 * s);
         Rect(list, new RectF(cx - 36 * s, torso.Y - 62 * s, 72 * s, 72 * s), Monster, 30 * s);
-        // eyes
         Rect(list, new RectF(cx - 22 * s, torso.Y - 38 * s, 14 * s, 10 * s), Orange, 4 * s);
         Rect(list, new RectF(cx + 8 * s, torso.Y - 38 * s, 14 * s, 10 * s), Orange, 4 * s);
 
-        float left = PunchReach(t), right = PunchReach(t + 0.45f);
-        Arm(list, cx - 95 * s, torso.Y + 20 * s, s, -1, left);
-        Arm(list, cx + 95 * s, torso.Y + 20 * s, s, 1, right);
+        Arm(list, new Vector2(cx - 80 * s, torso.Y + 34 * s), s, -1, PunchReach(t));
+        Arm(list, new Vector2(cx + 80 * s, torso.Y + 34 * s), s, 1, PunchReach(t + 0.45f));
     }
 
-    private static void Arm(List<UiDrawCommand> list, float shoulderX, float shoulderY, float s, int side, float reach)
+    // An arm from the shoulder: hanging down and out at rest, straight out and longer at full reach.
+    private static void Arm(List<UiDrawCommand> list, Vector2 shoulder, float s, int side, float reach)
     {
-        float length = (110 + 70 * reach) * s;
-        float angle = side * (60 - 50 * reach);
-        float x = side < 0 ? shoulderX - length * 0.5f - 20 * s : shoulderX - length * 0.5f + 20 * s;
-        var arm = new RectF(x + side * length * 0.25f, shoulderY + 40 * s, length, 44 * s);
-        Rect(list, arm, Monster, 22 * s, angle);
-        float fistX = arm.Center.X + side * (length * 0.5f) * MathF.Cos(angle * MathF.PI / 180f);
-        float fistY = arm.Center.Y + side * (length * 0.5f) * MathF.Sin(angle * MathF.PI / 180f);
-        Rect(list, new RectF(fistX - 30 * s, fistY - 30 * s, 60 * s, 60 * s), Monster, 26 * s);
+        float length = (120 + 60 * reach) * s;
+        float degrees = 70 - 75 * reach;
+        if (side < 0) degrees = 180 - degrees;
+        float a = degrees * MathF.PI / 180f;
+        var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var centre = shoulder + along * (length / 2);
+        // a rect's long side runs along x, so its rotation is the arm's angle on screen (y down)
+        Rect(list, new RectF(centre.X - length / 2, centre.Y - 22 * s, length, 44 * s), Monster, 22 * s, degrees);
+        var fist = shoulder + along * length;
+        Rect(list, new RectF(fist.X - 30 * s, fist.Y - 30 * s, 60 * s, 60 * s), Monster, 26 * s);
     }
 
     // 0 at rest, 1 at full reach: a quick jab every 0.9 s
@@ -129,7 +132,7 @@ public static class VideoPromo
     }
 
     // Bars stand in front of the monster, then bend away to both sides as it breaks out.
-    private static void PrisonBars(List<UiDrawCommand> list, float width, float height, float s, float t)
+    private static void PrisonBars(List<UiDrawCommand> list, float width, float floor, float s, float t)
     {
         float open = MathX.Clamp01((t - 1.2f) / 1.4f);
         open = 1f - (1f - open) * (1f - open);
@@ -141,10 +144,10 @@ public static class VideoPromo
             float offset = -total / 2 + i * gap;
             float side = MathF.Sign(offset == 0 ? (i % 2 == 0 ? 1 : -1) : offset);
             float x = width / 2 + offset + side * open * (width * 0.35f + MathF.Abs(offset));
-            var bar = new RectF(x - 9 * s, height * 0.3f, 18 * s, height * 0.62f);
+            var bar = new RectF(x - 9 * s, floor - 430 * s, 18 * s, 440 * s);
             Rect(list, bar, Steel.WithAlpha(1f - 0.6f * open), 9 * s, side * open * 18);
         }
-        Rect(list, new RectF(width / 2 - total / 2 - 40 * s, height * 0.3f - 18 * s, total + 80 * s, 22 * s), Steel.WithAlpha(1f - open), 8 * s);
+        Rect(list, new RectF(width / 2 - total / 2 - 40 * s, floor - 448 * s, total + 80 * s, 22 * s), Steel.WithAlpha(1f - open), 8 * s);
     }
 
     private static float EaseOutBack(float x)
