@@ -12,6 +12,7 @@ internal static class GameStatics
         PlayerSelection.ResetStatics();
         SoundOff.ResetStatics();
         HealthManager.ResetStatics();
+        HealthDebugKeys.DevKeysOn = false;
         CheckLastBuild.ResetStatics();
         ZKGS.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();

@@ -154,7 +154,7 @@ internal sealed class ContactTracker
         {
             var c = buf[i];
             buf[i] = null!;
-            // like the engine this game was written for: disabled behaviours hear contacts too
+            // disabled behaviours hear contacts too, so a contact can switch on the behaviour that handles it
             if (c is not Behaviour b || b.IsDestroyed || !b.awoken) continue;
             if (!self.Live || !other.Live) { Array.Clear(buf, i, n - i); return; }
             try

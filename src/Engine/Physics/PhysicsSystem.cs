@@ -100,9 +100,10 @@ public sealed class PhysicsSystem : EngineSystem
         pendingBodies.Add(rb);
     }
 
+    /// <summary>The collider's shape is rebuilt at the next flush.</summary>
     internal void Rebuild(Collider c)
     {
-        Detach(c);
+        c.needsRebuild = true;
         Enqueue(c);
     }
 
@@ -115,6 +116,7 @@ public sealed class PhysicsSystem : EngineSystem
         b.Velocity = JVector.Zero;
         b.AngularVelocity = JVector.Zero;
         b.AffectedByGravity = rb.UseGravity;
+        b.AllowedMotion = AllowedMotion(rb);
         b.SetActivationState(true);
         rb.syncedVersion = -1;
     }
@@ -143,7 +145,8 @@ public sealed class PhysicsSystem : EngineSystem
             c.queued = false;
             bool want = c.Live && c.HasShape;
             var target = want ? FindBody(c) : null;
-            if (c.shape is not null && (!want || c.attached != target)) Detach(c);
+            if (c.shape is not null && (!want || c.attached != target || c.needsRebuild)) Detach(c);
+            c.needsRebuild = false;
             if (want && c.shape is null) Attach(c, target);
         }
         pendingColliders.Clear();
@@ -173,7 +176,8 @@ public sealed class PhysicsSystem : EngineSystem
         b.Position = t.Position;
         b.Orientation = t.Rotation;
         b.SetMassInertia(rb.Mass);
-        b.AllowedMotion = ToMotionAxes(rb.Constraints);
+        b.AllowedMotion = AllowedMotion(rb);
+        b.EnableCcd = rb.ContinuousCollision;
         if (!rb.IsKinematic)
         {
             b.Velocity = rb.velocity;
@@ -312,10 +316,9 @@ public sealed class PhysicsSystem : EngineSystem
         foreach (var c in rb.colliders)
             ((OwnedTransformedShape)c.shape!).Translation = c.bodyOffset - com;
         b.SetMassInertia(rb.Mass);
-        b.AllowedMotion = ToMotionAxes(rb.Constraints);
+        b.AllowedMotion = AllowedMotion(rb);
         JVector target = t.Position + Vector3.Transform(com, t.Rotation);
         if ((b.Position - target).LengthSquared() > 1e-12f) b.Position = target;
-        rb.syncedVersion = t.Version;
     }
 
     // ---------------- the step ----------------
@@ -690,6 +693,9 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     // ---------------- helpers ----------------
+
+    // frozen axes hold a dynamic body; a kinematic one goes wherever its transform goes
+    internal static MotionAxes AllowedMotion(Rigidbody rb) => rb.IsKinematic ? MotionAxes.All : ToMotionAxes(rb.Constraints);
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

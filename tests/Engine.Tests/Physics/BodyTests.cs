@@ -52,6 +52,15 @@ public sealed class BodyMotionTests : IDisposable
         box.Transform.Position = new Vector3(3, 5, 0);
         host.Steps(2);
         Assert.Equal(new Vector3(3, 5, 0), box.Transform.Position);
+
+        // frozen axes do not hold a kinematic body back: its shape follows the transform
+        box.Constraints = RigidbodyConstraints.FreezeAll;
+        box.Transform.Position = new Vector3(4, 5, 0);
+        box.Transform.Rotation = MathX.Euler(0, 30, 0);
+        host.Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(4, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 2);
+        Assert.Same(box, hit.Rigidbody);
     }
 
     [Fact]
@@ -194,5 +203,19 @@ public sealed class BodyMotionTests : IDisposable
         }
         host.Steps(50);
         Assert.True(ball.Transform.Position.Y < -2f);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void OnlyAContinuousBodyIsStoppedByAThinWallAtSpeed(bool continuous, bool stopped)
+    {
+        PhysicsScene.StaticBox("wall", new Vector3(0, 0, 5), new Vector3(4, 4, 0.1f));
+        var shot = PhysicsScene.DynamicSphere("shot", Vector3.Zero, 0.05f);
+        shot.UseGravity = false;
+        shot.ContinuousCollision = continuous;
+        shot.Velocity = new Vector3(0, 0, 200);
+        host.Steps(5);
+        Assert.Equal(stopped, shot.Transform.Position.Z < 5f);
     }
 }

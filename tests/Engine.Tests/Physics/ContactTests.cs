@@ -164,6 +164,7 @@ public sealed class ContactTests : IDisposable
         part.Transform.LocalPosition = new Vector3(0, 0, 1);
         part.AddComponent<BoxCollider>();
         var partLog = part.AddComponent<ContactLog>();
+        partLog.Enabled = false; // disabled behaviours hear contacts too
         host.Steps(2);
         Assert.Equal("enter zone", partLog.Journal[0]);
         Assert.Equal("enter zone", rootLog.Journal[0]);
