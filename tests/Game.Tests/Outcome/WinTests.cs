@@ -123,6 +123,8 @@ public sealed class WinTests
         {
             Assert.Null(dancer.Transform.Parent);
             Assert.True(System.Numerics.Vector3.Distance(spot, dancer.Transform.Position) < 0.2f);
+            h.Host.Step();
+            Assert.True(dancer.GetComponent<Engine.Animation.Animator>()!.GetCurrentState(0).IsName("Dance"));
         }
     }
 

@@ -1,7 +1,10 @@
 using Engine;
 using Vastor.Content;
 
-/// <summary>Puts a dancer holder on each dancer spot of the levels built so far; sits after the level controller, which builds the chosen level.</summary>
+/// <summary>
+/// Puts a dancer holder on each dancer spot of the levels built so far, with a rigged prisoner who can dance.
+/// Sits after the level controller, which builds the chosen level when it switches it on.
+/// </summary>
 public sealed class LevelDancers : Behaviour
 {
     protected internal override void Awake()
@@ -12,10 +15,21 @@ public sealed class LevelDancers : Behaviour
             foreach (var spot in content.Hazards)
             {
                 var hazard = spot.GetComponent<LevelHazard>();
-                if (hazard?.Data is not DancerHazard || !hazard.Part.Alive() || spot.GetComponent<ActiveDancer>() is not null) continue;
-                if (hazard.Part!.GetComponent<DanceMoves>() is null) hazard.Part.AddComponent<DanceMoves>();
-                spot.AddComponent<ActiveDancer>().dancer = hazard.Part;
+                if (hazard?.Data is not DancerHazard || spot.GetComponent<ActiveDancer>() is not null) continue;
+                spot.AddComponent<ActiveDancer>().dancer = Dancer(spot, hazard);
             }
         }
+    }
+
+    // The layout's figure is a statue; the dance needs a figure with a rig.
+    private static SceneObject Dancer(SceneObject spot, LevelHazard hazard)
+    {
+        if (hazard.Part.Alive()) Objects.Destroy(hazard.Part!);
+        var figure = CharacterModels.Build(CharacterKind.Prisoner, spot.Transform);
+        figure.Name = "Dancer";
+        figure.SetActive(false);
+        figure.AddComponent<DanceMoves>();
+        hazard.Part = figure;
+        return figure;
     }
 }
