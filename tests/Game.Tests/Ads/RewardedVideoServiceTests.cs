@@ -81,6 +81,19 @@ public sealed class RewardedVideoServiceTests
     }
 
     [Fact]
+    public void Without_an_application_id_the_network_names_the_missing_setting_and_never_starts()
+    {
+        using var h = new LevelHost();
+        var network = h.Host.GetSystem<AdNetwork>();
+        bool done = false;
+        // the network of this host already started with the shipped id; a second start without one is refused
+        network.Initialize("", _ => done = true);
+        h.Host.RunFor(2f);
+        Assert.False(done);
+        Assert.Equal(1, h.Host.Log.CountErrors("\"ads.appId\""));
+    }
+
+    [Fact]
     public void Every_show_request_reloads_so_a_later_request_can_succeed()
     {
         using var h = Ready(s => s.FillRate = 0);
