@@ -19,6 +19,7 @@ public static class CommandLine
           --mode N            game mode: 1 story, 2 open world, 3 story seen top-down
           --data-dir DIR      keep saves in DIR
           --autoplay          let the autopilot play
+          --dev               development keys (F9 kills the nearest enemy, F10 empties the hero's health)
           --screenshot FILE   save a PNG of the window after --frames frames (60 if not given), then quit
           --frames N          run N frames, then quit
           --headless          run the game without a window
@@ -62,6 +63,7 @@ public static class CommandLine
                 {
                     "--city" => o with { City = true },
                     "--autoplay" => o with { Autoplay = true },
+                    "--dev" => o with { Dev = true },
                     "--headless" => o with { Headless = true },
                     "--fullscreen" => o with { Fullscreen = true },
                     _ => o with { Help = true },
@@ -130,7 +132,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--scene" or "--level" or "--city" or "--mode" or "--data-dir"
-        or "--autoplay" or "--screenshot" or "--frames" or "--headless" or "--fullscreen" or "--help";
+        or "--autoplay" or "--screenshot" or "--frames" or "--headless" or "--fullscreen" or "--dev" or "--help";
 
     private static bool TakesValue(string name) => name is "--scene" or "--level" or "--mode" or "--data-dir"
         or "--screenshot" or "--frames";

@@ -9,6 +9,9 @@ public sealed record DesktopOptions
     public int? Mode { get; init; }
     public string? DataDir { get; init; }
     public bool Autoplay { get; init; }
+
+    /// <summary>Development keys on (--dev).</summary>
+    public bool Dev { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public bool Headless { get; init; }

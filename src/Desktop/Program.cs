@@ -22,7 +22,7 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
-        if (GameLaunch.Validate(ToLaunch(options), [.. GameBuild.SceneNames, RenderTestScene.Name]) is string launchError)
+        if (GameLaunch.Validate(ToLaunch(options), [.. GameBuild.SceneNames, RenderTestScene.Name, .. Vastor.Content.CharacterShowcase.SceneNames]) is string launchError)
         {
             Console.Error.WriteLine($"Vastor: {launchError}");
             Console.Error.WriteLine();
@@ -83,12 +83,18 @@ internal static class Program
             SceneManager.LoadScene(RenderTestScene.Name);
             return;
         }
+        Vastor.Content.CharacterShowcase.Register();
+        if (Vastor.Content.CharacterShowcase.Has(options.Scene))
+        {
+            SceneManager.LoadScene(options.Scene!);
+            return;
+        }
         GameLaunch.Apply(host, ToLaunch(options));
     }
 
     private static LaunchOptions ToLaunch(DesktopOptions options) => new()
     {
-        Scene = options.Scene, Level = options.Level, City = options.City, Mode = options.Mode, Autoplay = options.Autoplay,
+        Scene = options.Scene, Level = options.Level, City = options.City, Mode = options.Mode, Autoplay = options.Autoplay, Dev = options.Dev,
     };
 
     private static IDesktopAudio? CreateAudio() => new RaylibAudio();

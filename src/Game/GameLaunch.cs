@@ -18,6 +18,9 @@ public sealed record LaunchOptions
 
     /// <summary>Let the autopilot play (--autoplay).</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Development keys on (--dev).</summary>
+    public bool Dev { get; init; }
 }
 
 /// <summary>Applies the launch options to a registered host: saved keys first, then the first scene.</summary>
@@ -55,6 +58,7 @@ public static class GameLaunch
 
         string first = o.Scene
             ?? (levelAsked ? levelScene : SceneManager.GetSceneNameByBuildIndex(0)!);
+        HealthDebugKeys.DevKeysOn = o.Dev;
         SceneManager.LoadScene(first);
         // the autopilot joins with the fighting; until then a demo run just shows the level
         if (o.Autoplay) host.Log.Info("Launch: --autoplay is not available in this build yet; the game waits for the player");

@@ -10,6 +10,7 @@ internal static class GameStatics
         PlayerSelection.ResetStatics();
         SoundOff.ResetStatics();
         HealthManager.ResetStatics();
+        HealthDebugKeys.DevKeysOn = false;
         FightingSystem.ResetStatics();
         KnifeAttack.ResetStatics();
         HitCheck.ResetStatics();

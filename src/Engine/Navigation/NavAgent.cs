@@ -172,7 +172,7 @@ public sealed class NavAgent : Behaviour
             // a far target may drift more before the route is worth searching again
             float drift = MathF.Max(RepathDistance, MathF.Min(5f, 0.1f * Remaining(pos)));
             bool near = Flat(target - searchedGoal).Length() <= drift;
-            if (near && status == NavMeshPathStatus.Partial)
+            if (near && status == NavMeshPathStatus.Partial && !grid.AreConnected(pos, target))
             {
                 // still out of reach: the nearest reachable point hardly moves
                 destination = target;
@@ -319,7 +319,8 @@ public sealed class NavAgent : Behaviour
             sim.Y = grid.HeightAt(sim);
             Velocity = Flat(sim - before) / dt;
             if (left - move <= 1e-4f) currentSpeed = 0;
-            WriteTransform();
+            // standing still writes nothing, so a body under the agent is not teleported every frame
+            if (sim != before || Vector3.DistanceSquared(Transform.Position, sim + new Vector3(0, BaseOffset, 0)) > 1e-8f) WriteTransform();
             Steer();
         }
 

@@ -28,6 +28,7 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal float volume;
     [NonSerialized] internal long serial;
     [NonSerialized] internal bool queued;
+    [NonSerialized] internal bool needsRebuild;
 
     /// <summary>A trigger reports overlaps and does not block.</summary>
     public bool IsTrigger

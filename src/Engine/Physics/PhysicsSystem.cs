@@ -100,9 +100,10 @@ public sealed class PhysicsSystem : EngineSystem
         pendingBodies.Add(rb);
     }
 
+    /// <summary>The collider's shape is rebuilt at the next flush.</summary>
     internal void Rebuild(Collider c)
     {
-        Detach(c);
+        c.needsRebuild = true;
         Enqueue(c);
     }
 
@@ -144,7 +145,8 @@ public sealed class PhysicsSystem : EngineSystem
             c.queued = false;
             bool want = c.Live && c.HasShape;
             var target = want ? FindBody(c) : null;
-            if (c.shape is not null && (!want || c.attached != target)) Detach(c);
+            if (c.shape is not null && (!want || c.attached != target || c.needsRebuild)) Detach(c);
+            c.needsRebuild = false;
             if (want && c.shape is null) Attach(c, target);
         }
         pendingColliders.Clear();
@@ -175,6 +177,7 @@ public sealed class PhysicsSystem : EngineSystem
         b.Orientation = t.Rotation;
         b.SetMassInertia(rb.Mass);
         b.AllowedMotion = AllowedMotion(rb);
+        b.EnableCcd = rb.ContinuousCollision;
         if (!rb.IsKinematic)
         {
             b.Velocity = rb.velocity;
@@ -316,7 +319,6 @@ public sealed class PhysicsSystem : EngineSystem
         b.AllowedMotion = AllowedMotion(rb);
         JVector target = t.Position + Vector3.Transform(com, t.Rotation);
         if ((b.Position - target).LengthSquared() > 1e-12f) b.Position = target;
-        rb.syncedVersion = t.Version;
     }
 
     // ---------------- the step ----------------

@@ -23,6 +23,7 @@ public sealed class Rigidbody : Behaviour
     private Vector3 centerOfMass;
     private bool customCenterOfMass;
     private RigidbodyConstraints constraints;
+    private bool continuousCollision;
 
     [NonSerialized] internal PhysicsSystem? system;
     [NonSerialized] internal JBody? body;
@@ -126,6 +127,17 @@ public sealed class Rigidbody : Behaviour
         {
             constraints = value;
             if (body is not null) body.AllowedMotion = PhysicsSystem.AllowedMotion(this);
+        }
+    }
+
+    /// <summary>Sweeps the body between steps so a fast one (a projectile) cannot pass through thin colliders; costs more.</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (body is not null) body.EnableCcd = value;
         }
     }
 

@@ -184,10 +184,10 @@ public sealed partial class GameSetup : Behaviour
         Transform spawn;
         if (IsOpenWorld)
             spawn = openWorldSpawnPoint!;
-        else if (Prefs.GetInt("Continue") != 0 && Prefs.HasKey("PlayerLastPosition"))
-            spawn = CameraStyle == 1 ? PlayerSpawnPoints[level - 1] : PlayerSpawnPoints2[level - 1];
         else
-            spawn = PlayerSpawnPoints[0];
+            // every level is its own place here, so the first level's spawn point would drop the hero outside
+            // the level that is switched on (a level opened from the list before any progress was saved)
+            spawn = CameraStyle == 1 ? PlayerSpawnPoints[level - 1] : PlayerSpawnPoints2[level - 1];
 
         foreach (var hero in new[] { player, Playerhulk! })
             hero.Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
@@ -444,8 +444,7 @@ public sealed partial class GameSetup : Behaviour
     public void HealthIncrement(float health)
     {
         currentHealth += health;
-        var hero = SceneObject.Find("Player");
-        if (hero.Alive()) hero!.SendMessage("HealthIncrement", health, false);
+        SceneObject.Find("Player")?.GetComponent<HealthManager>()?.HealthIncrement(health);
     }
 
     public void CoinsDeduction(int coinsDeduction) =>

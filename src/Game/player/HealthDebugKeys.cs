@@ -4,6 +4,9 @@ using Engine.Input;
 /// <summary>Development keys in a level: F9 kills the enemy nearest the hero, F10 takes the hero's health to 0.</summary>
 public sealed class HealthDebugKeys : Behaviour
 {
+    /// <summary>Set by the --dev launch option; players never get these keys by accident.</summary>
+    public static bool DevKeysOn;
+
     protected internal override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F9)) KillNearestEnemy();

@@ -20,9 +20,7 @@ public sealed class LevelHealth : Behaviour
         EquipEnemies();
         EquipCoins();
         EquipCameraShake();
-#if DEBUG
-        if (GetComponent<HealthDebugKeys>() is null) SceneObject.AddComponent<HealthDebugKeys>();
-#endif
+        if (HealthDebugKeys.DevKeysOn && GetComponent<HealthDebugKeys>() is null) SceneObject.AddComponent<HealthDebugKeys>();
     }
 
     private static void EquipHeroes(GameSetup setup)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Characters;
 using Engine.Navigation;
 using Engine.Physics;
 using Xunit;
@@ -84,5 +85,40 @@ public sealed class NavSceneBakeTests : IDisposable
         Assert.True(agent.SetDestination(new Vector3(0, 0, 3)));
         Assert.True(agent.Path.Count >= 3);
         Assert.Contains(host.Log.Lines, l => l.Text.StartsWith("Navigation grid baked"));
+    }
+
+    [Fact]
+    public void ASoldierDrivenByItsCharacterControllerFollowsTheAgentRoundAWall()
+    {
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        Box("wall", new Vector3(0, 1.5f, 0), new Vector3(10, 3, 0.5f));
+        NavMesh.Bake();
+        var o = new SceneObject("soldier");
+        o.Transform.Position = new Vector3(1, 0, -6);
+        var character = o.AddComponent<ThirdPersonCharacter>();
+        var agent = o.AddComponent<NavAgent>();
+        agent.UpdatePosition = false;
+        agent.UpdateRotation = false;
+        agent.Speed = 1; // desired velocity of length 1: the character's full speed
+        agent.StoppingDistance = 0.5f;
+        var walker = o.AddComponent<AgentWalker>();
+        var goal = new Vector3(-1, 0, 6);
+        Assert.True(agent.SetDestination(goal));
+
+        bool arrived = host.RunUntil(() => agent.RemainingDistance <= agent.StoppingDistance, 15f);
+
+        Assert.True(arrived, $"at {o.Transform.Position}, remaining {agent.RemainingDistance}");
+        Assert.True(Vector2.Distance(new Vector2(o.Transform.Position.X, o.Transform.Position.Z), new Vector2(goal.X, goal.Z)) < 1f);
+        Assert.True(character.IsGrounded);
+    }
+
+    private sealed class AgentWalker : Behaviour
+    {
+        protected internal override void Update()
+        {
+            var agent = GetComponent<NavAgent>()!;
+            var move = agent.RemainingDistance > agent.StoppingDistance ? agent.DesiredVelocity : Vector3.Zero;
+            GetComponent<ThirdPersonCharacter>()!.Move(move, false, false);
+        }
     }
 }

@@ -204,4 +204,18 @@ public sealed class BodyMotionTests : IDisposable
         host.Steps(50);
         Assert.True(ball.Transform.Position.Y < -2f);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void OnlyAContinuousBodyIsStoppedByAThinWallAtSpeed(bool continuous, bool stopped)
+    {
+        PhysicsScene.StaticBox("wall", new Vector3(0, 0, 5), new Vector3(4, 4, 0.1f));
+        var shot = PhysicsScene.DynamicSphere("shot", Vector3.Zero, 0.05f);
+        shot.UseGravity = false;
+        shot.ContinuousCollision = continuous;
+        shot.Velocity = new Vector3(0, 0, 200);
+        host.Steps(5);
+        Assert.Equal(stopped, shot.Transform.Position.Z < 5f);
+    }
 }

@@ -31,38 +31,8 @@ public sealed class WindowSmokeTests : IDisposable
     [Fact]
     public void The_test_scene_renders_with_the_camera_right_on_the_right()
     {
-        string? xvfb = FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            _output.WriteLine("xvfb-run is not installed: the window is not tested here");
-            return;
-        }
-        string shot = Path.Combine(_dir, "shot.png");
-        var psi = new ProcessStartInfo(xvfb)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = _dir,
-        };
-        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", Path.Combine(AppContext.BaseDirectory, "Vastor"),
-                     "--scene", "renderTest", "--screenshot", shot, "--frames", "10", "--data-dir", Path.Combine(_dir, "data") })
-        {
-            psi.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the window did not close within two minutes");
-        }
-        _output.WriteLine(stdout.Result);
-        _output.WriteLine(stderr.Result);
-        Assert.Equal(0, process.ExitCode);
-        Assert.True(File.Exists(shot), "no screenshot was written");
-
+        string? shot = Run("--scene", "renderTest");
+        if (shot is null) return;
         Image image = Raylib.LoadImage(shot);
         try
         {
@@ -99,6 +69,77 @@ public sealed class WindowSmokeTests : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    [Theory]
+    [InlineData("prisonLevels", "2", false)]
+    [InlineData("cityLevels", "3", true)]
+    public void A_level_renders_lit_with_its_statement_over_it(string scene, string level, bool city)
+    {
+        var args = new List<string> { "--scene", scene, "--level", level };
+        if (city) args.Add("--city");
+        string? shot = Run(args.ToArray());
+        if (shot is null) return;
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            var colours = new HashSet<int>();
+            int panel = 0;
+            for (int y = 0; y < image.Height; y += 3)
+            {
+                for (int x = 0; x < image.Width; x += 3)
+                {
+                    Color c = Raylib.GetImageColor(image, x, y);
+                    colours.Add(c.R << 16 | c.G << 8 | c.B);
+                    // the statement dialogue's dark navy panel over the level
+                    if (c.B > c.R + 8 && c.R < 60 && c.G < 70 && c.B < 90) panel++;
+                }
+            }
+            Assert.True(colours.Count > 300, $"the level looks blank ({colours.Count} colours)");
+            Assert.True(panel > 2000, $"no statement panel on screen ({panel} samples)");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Runs the window for a few frames with the options; the screenshot path, or null without Xvfb.</summary>
+    private string? Run(params string[] options)
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            _output.WriteLine("xvfb-run is not installed: the window is not tested here");
+            return null;
+        }
+        string shot = Path.Combine(_dir, "shot.png");
+        var psi = new ProcessStartInfo(xvfb)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = _dir,
+        };
+        foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", Path.Combine(AppContext.BaseDirectory, "Vastor") }
+                     .Concat(options)
+                     .Concat(new[] { "--screenshot", shot, "--frames", "20", "--data-dir", Path.Combine(_dir, "data") }))
+        {
+            psi.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the window did not close within two minutes");
+        }
+        _output.WriteLine(stdout.Result);
+        _output.WriteLine(stderr.Result);
+        Assert.Equal(0, process.ExitCode);
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        return shot;
     }
 
     private static string? FindOnPath(string name)

@@ -147,7 +147,7 @@ public sealed class DeathSequenceTests
     [Fact]
     public void The_development_key_kills_the_guard_nearest_the_hero()
     {
-        using var h = LevelHost.Story(3);
+        using var h = LevelHost.Story(3, more: _ => HealthDebugKeys.DevKeysOn = true);
         var hero = HealthFixture.Hero();
         var guards = SceneObject.FindObjectsOfType<HealthManager>().Where(g => g.behaviour == BehaviourAction.enemy).ToArray();
         var nearest = guards.MinBy(g => System.Numerics.Vector3.Distance(g.Transform.Position, hero.Transform.Position))!;

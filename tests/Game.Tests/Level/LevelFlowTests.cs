@@ -227,6 +227,20 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void Health_button_adds_to_the_controller_and_the_human_hero()
+    {
+        using var h = LevelHost.Story(2);
+        var s = h.Setup;
+        s.Playerhulk!.SetActive(false);
+        s.player.SetActive(true);
+        var health = s.player.GetComponent<HealthManager>()!;
+        float before = health.currentHealth;
+        s.HealthIncrement(25);
+        Assert.Equal(25f, s.currentHealth);
+        Assert.Equal(before + 25, health.currentHealth);
+    }
+
+    [Fact]
     public void A_new_host_starts_from_clean_game_statics()
     {
         using (var first = LevelHost.Story(9))

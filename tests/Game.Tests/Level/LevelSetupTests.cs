@@ -56,9 +56,10 @@ public sealed class LevelSetupTests
     [Theory]
     [InlineData(1, true, true, 5, Spawn.OwnLevel)]
     [InlineData(2, true, true, 5, Spawn.OwnLevel)]
-    [InlineData(1, true, false, 5, Spawn.LevelOne)]
-    [InlineData(2, true, false, 5, Spawn.LevelOne)]
-    [InlineData(1, false, true, 1, Spawn.LevelOne)]
+    [InlineData(1, true, false, 5, Spawn.OwnLevel)] // no saved pose: still the chosen level's own start
+    [InlineData(2, true, false, 5, Spawn.OwnLevel)]
+    [InlineData(1, false, true, 1, Spawn.OwnLevel)]
+    [InlineData(2, false, true, 1, Spawn.OwnLevel)]
     public void Both_hero_forms_stand_at_the_spawn_point_the_rules_pick(int style, bool resume, bool savedPose, int level, Spawn expected)
     {
         using var h = LevelHost.Story(5, style: style, resume: resume,

@@ -8,7 +8,7 @@ namespace Vastor.Content;
 public sealed record FigureParts(MeshRenderer Body, SceneObject? Gun, SceneObject? BulletSpawn);
 
 /// <summary>Placeholder figures made of primitives, standing on their object's origin and facing +Z.</summary>
-public static class CharacterModels
+public static partial class CharacterModels
 {
     /// <summary>Height of an ordinary human figure in metres.</summary>
     public const float HumanHeight = 1.8f;

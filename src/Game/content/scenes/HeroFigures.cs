@@ -12,7 +12,7 @@ public static class HeroFigures
     /// <summary>Name, skin colour, accent colour and build (width factor) of each monster, by monster index.</summary>
     internal static readonly (string Name, string Skin, string Accent, float Bulk)[] Monsters =
     [
-        ("Brute", "#4CAF50", "#1B5E20", 1.25f),
+        ("Brute", "#8A9A3B", "#5B4636", 1.25f),
         ("Crimson", "#C62828", "#FFB300", 1.1f),
         ("Titan", "#546E7A", "#B0BEC5", 1.35f),
         ("Shade", "#6A1B9A", "#E1BEE7", 1.0f),

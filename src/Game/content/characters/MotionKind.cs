@@ -1,0 +1,36 @@
+namespace Vastor.Content;
+
+/// <summary>The poses the rig can draw; an animator state names one through its Motion (or its own name).</summary>
+public enum MotionKind
+{
+    Locomotion,
+    Crouch,
+    Airborne,
+    Land,
+    FightIdle,
+    PunchLeft,
+    PunchRight,
+    KickLeft,
+    KickRight,
+    Hit,
+    HitBody,
+    LaserHit,
+    Death,
+    DeathHeavy,
+    Revive,
+    Roar,
+    Clap,
+    JumpAttack,
+    Throw,
+    Shoot,
+    Aim,
+    Fire,
+    Fly,
+    Dance,
+    Chop,
+    Swing,
+    Stab,
+    PlantBomb,
+    Flex,
+    Wave,
+}
