@@ -57,11 +57,17 @@ internal sealed class Brawl : IDisposable
         enemy.distanceFromPlayer = Vector2.Distance(Flat(enemy.Transform.Position), Flat(Hero.Transform.Position));
     }
 
-    /// <summary>Holds both of the hero's fists at a point (the figure has no swing of its own yet).</summary>
-    public void Fists(Vector3 at)
+    /// <summary>How far ahead a blow of the current form lands: the monster's long arms reach further.</summary>
+    public float Reach => Setup.Playerhulk.Alive() && Setup.Playerhulk!.ActiveInHierarchy ? 1.6f : 1.0f;
+
+    /// <summary>Holds an enemy's hit sphere inside the hero for a while (the rig poses it back every frame).</summary>
+    public void HoldOnHero(HitDamage limb, float seconds)
     {
-        foreach (var hit in Hero.GetComponentsInChildren<HitDamage>())
-            if (hit.CompareTag("hand")) hit.Transform.Position = at;
+        for (float t = 0f; t < seconds; t += 1f / 60f)
+        {
+            limb.Transform.Position = Hero.Transform.Position + new Vector3(0, 1f, 0);
+            Host.Step();
+        }
     }
 
     public static HitDamage Limb(EnemyAI enemy, string tag) =>

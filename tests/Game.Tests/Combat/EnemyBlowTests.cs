@@ -6,8 +6,6 @@ namespace Vastor.Game.Tests.Combat;
 
 public sealed class EnemyBlowTests
 {
-    private static void OnHero(Brawl b, HitDamage limb) => limb.Transform.Position = b.Hero.Transform.Position + new System.Numerics.Vector3(0, 1f, 0);
-
     [Theory]
     [InlineData(5, "hand", 3f)]
     [InlineData(5, "foot", 2f)]
@@ -17,8 +15,7 @@ public sealed class EnemyBlowTests
     {
         using var b = new Brawl(level);
         var fighter = SceneObject.FindObjectsOfType<EnemyAI>().First(e => e.enemyBehaviour == EnemyBehaviour.Fighting);
-        OnHero(b, Brawl.Limb(fighter, limb));
-        b.Host.RunFor(0.1f);
+        b.HoldOnHero(Brawl.Limb(fighter, limb), 0.1f);
 
         Assert.Equal(100f - damage, b.HeroHealth.currentHealth);
         Assert.Equal(limb, b.HeroHealth.hitSource);
@@ -31,21 +28,20 @@ public sealed class EnemyBlowTests
         using var b = new Brawl(12);
         var fighter = b.Enemy("g2");
         var fist = Brawl.Limb(fighter, "hand");
-        OnHero(b, fist);
-        b.Host.RunFor(0.1f);
+        b.HoldOnHero(fist, 0.1f);
         Assert.Equal(94f, b.HeroHealth.currentHealth);
 
         // reeling from the blow: a punch now is dropped, not queued
         Assert.True(b.Hero.GetComponent<AnimationEvents>()!.gotHit);
         b.Fighting.TriggerBtn("punch");
         Assert.False(FightingSystem.isHitting);
-        b.Host.RunFor(0.6f);
-        Assert.False(b.Hero.GetComponent<Animator>()!.GetCurrentState().IsName("PunchLeft"));
-        Assert.False(b.Hero.GetComponent<Animator>()!.GetCurrentState().IsName("PunchRight"));
+        b.HoldOnHero(fist, 0.6f);
+        var state = b.Hero.GetComponent<Animator>()!.GetCurrentState();
+        Assert.False(state.IsName("PunchLeft") || state.IsName("PunchRight"), state.Name);
 
-        b.Host.RunFor(2.2f);
+        b.HoldOnHero(fist, 2.2f);
         Assert.Equal(94f, b.HeroHealth.currentHealth);
-        b.Host.RunFor(0.3f);
+        b.HoldOnHero(fist, 0.3f);
         Assert.Equal(88f, b.HeroHealth.currentHealth);
     }
 }

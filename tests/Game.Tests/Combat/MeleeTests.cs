@@ -15,9 +15,9 @@ public sealed class MeleeTests
         var near = b.Enemy("g2");
         var far = b.Enemy("g1");
         foreach (var e in new[] { near, far }) e.GetComponent<HealthManager>()!.currentHealth = 500f;
-        b.Stand(near, 2.0f);
-        b.Stand(far, 2.5f, 0.5f);
-        b.Fists(b.Ahead(2.2f, 0.2f));
+        // the monster's fist ends about 1.8 m ahead, inside both bodies
+        b.Stand(near, 1.6f);
+        b.Stand(far, 2.1f, 0.35f);
         b.Host.Step();
 
         b.Fighting.TriggerBtn("punch");
@@ -43,8 +43,7 @@ public sealed class MeleeTests
         if (!monster) b.BecomeHuman();
         var guard = b.Enemy("g1");
         guard.GetComponent<HealthManager>()!.currentHealth = 500f;
-        b.Stand(guard, 1.6f);
-        b.Fists(b.Ahead(1.4f));
+        b.Stand(guard, b.Reach);
         b.Host.Step();
 
         b.Fighting.TriggerBtn("punch");
@@ -68,8 +67,7 @@ public sealed class MeleeTests
         guard.enemyBehaviour = role;
         guard.isHitting = hitting;
         guard.isFightIdle = stance;
-        b.Stand(guard, 1.6f);
-        b.Fists(b.Ahead(1.4f));
+        b.Stand(guard, b.Reach);
         b.Host.Step();
 
         b.Fighting.TriggerBtn("punch");
@@ -88,8 +86,7 @@ public sealed class MeleeTests
         var armoured = b.Enemy("a1");
         var health = armoured.GetComponent<HealthManager>()!;
         Assert.True(health.ArmoredEnemey);
-        b.Stand(armoured, 1.6f);
-        b.Fists(b.Ahead(1.4f));
+        b.Stand(armoured, b.Reach);
         b.Host.Step();
         b.Fighting.TriggerBtn("punch");
         b.Host.RunFor(1f);
@@ -113,11 +110,10 @@ public sealed class MeleeTests
         axe.SceneObject.SetActive(true);
         var collider = b.Hero.GetComponent<AxeEnabler>()!.axe!;
         Assert.False(collider.Enabled);
-        guard.Transform.Position = axe.Transform.TransformPoint(collider.Center) - new System.Numerics.Vector3(0, 1f, 0);
-        b.Host.Step();
 
         b.Fighting.AxeAttack("AxeAttack");
-        b.Host.RunUntil(() => collider.Enabled, 1f);
+        Assert.True(b.Host.RunUntil(() => collider.Enabled, 1f));
+        guard.Transform.Position = axe.Transform.TransformPoint(collider.Center) - new System.Numerics.Vector3(0, 1f, 0);
         b.Host.RunFor(0.2f);
 
         Assert.True(guard.GetComponent<HealthManager>()!.playerDead);

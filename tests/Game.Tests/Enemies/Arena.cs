@@ -58,14 +58,11 @@ internal sealed class Arena : IDisposable
 
     private static SceneObject BuildHero(Vector3 at)
     {
-        var hero = new SceneObject("Hero") { Tag = "Player" };
+        var hero = CharacterModels.Build(CharacterKind.Monster, null);
+        hero.Name = "Hero";
+        hero.Tag = "Player";
         hero.Transform.Position = at;
-        var look = new SceneObject("Body");
-        look.Transform.SetParent(hero.Transform, false);
-        look.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
-        look.AddComponent<MeshRenderer>().Primitive = PrimitiveType.Capsule;
         hero.AddComponent<ThirdPersonCharacter>();
-        hero.AddComponent<Animator>().Controller = FightAnimations.Hero();
         hero.AddComponent<AnimationEvents>();
         hero.AddComponent<Engine.Audio.AudioSource>();
         var health = hero.AddComponent<HealthManager>();

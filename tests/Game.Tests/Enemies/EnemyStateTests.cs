@@ -76,7 +76,7 @@ public sealed class EnemyStateTests
     }
 
     [Theory]
-    [InlineData("onFoot", "fighter", false, 20f, 10f, 1.4f, 3d)]
+    [InlineData("onFoot", "fighter", false, 20f, 10f, 1.2f, 3d)]
     [InlineData("onFoot", "shooter", true, 20f, 10f, 7f, 2d)]
     [InlineData("inCar", "fighter", false, 40f, 35f, 3f, 3d)]
     [InlineData("inCar", "shooter", false, 40f, 35f, 10f, 3d)]

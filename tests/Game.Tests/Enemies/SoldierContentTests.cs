@@ -59,7 +59,9 @@ public sealed class SoldierContentTests : IDisposable
             }
             else
             {
-                Assert.Equal(["foot", "foot", "hand", "hand"], spheres.Select(s => s.Tag).Order());
+                // a dog bites and strikes with its front paws
+                string[] limbs = data.Kind == EnemyKind.Dog ? ["foot", "foot", "hand"] : ["foot", "foot", "hand", "hand"];
+                Assert.Equal(limbs, spheres.Select(s => s.Tag).Order());
             }
         }
 

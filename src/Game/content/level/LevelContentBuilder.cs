@@ -84,7 +84,7 @@ internal static class LevelContentBuilder
     {
         var obj = ModelKit.Node(parent, enemy.Name, position, yaw);
         obj.Tag = "Enemy";
-        var parts = CharacterModels.Build(obj.Transform, enemy.Kind, enemy.Role == EnemyRole.Shooter);
+        var parts = SoldierBuilder.Figure(obj, enemy);
         var info = obj.AddComponent<LevelEnemy>();
         info.Data = enemy;
         info.Mesh = parts.Body;

@@ -54,13 +54,15 @@ public static class LevelScene
         Transform? openWorldSpawn = null;
         if (city) (openWorld, openWorldSpawn) = LevelObjects.Create(LevelKind.OpenWorld, 0, [null])[0];
 
-        var human = HeroFigures.Prisoner("Player");
+        var human = CharacterModels.Build(CharacterKind.Prisoner, null);
+        human.Name = "Player";
         human.Tag = "Player";
         var (knife, gun, rifle) = HeldWeapons(human);
         var monsters = new SceneObject[HeroFigures.MonsterCount];
         for (int i = 0; i < monsters.Length; i++)
         {
-            monsters[i] = HeroFigures.Monster(i);
+            monsters[i] = CharacterModels.Build(CharacterKind.Monster, null, i);
+            monsters[i].Name = "Monster" + (i + 1);
             monsters[i].Tag = "Player";
             monsters[i].SetActive(false);
         }
@@ -140,22 +142,13 @@ public static class LevelScene
     // Knife, pistol and rifle props in the prisoner's right hand, all put away at start.
     private static (SceneObject Knife, SceneObject Gun, SceneObject Rifle) HeldWeapons(SceneObject human)
     {
-        var hand = human.Transform.Find("RightHand")!;
-        SceneObject Prop(string name, Vector3 scale, Vector3 offset, string hex)
+        SceneObject Prop(HeldProp prop, string name)
         {
-            var o = new SceneObject(name);
-            o.Transform.SetParent(hand, false);
-            o.Transform.LocalPosition = offset;
-            o.Transform.LocalScale = scale;
-            var mesh = o.AddComponent<MeshRenderer>();
-            mesh.Primitive = PrimitiveType.Box;
-            mesh.Color = Color.FromHex(hex);
+            var o = CharacterModels.AttachProp(human, prop);
+            o.Name = name;
             o.SetActive(false);
             return o;
         }
-        // the hand is scaled down, so prop sizes are in hand units
-        return (Prop("knife", new(0.3f, 0.3f, 3f), new(0, 0, 1.6f), "#C9CED6"),
-                Prop("gun", new(0.8f, 1.2f, 2.4f), new(0, 0.3f, 1.2f), "#2B2F36"),
-                Prop("rifle", new(0.8f, 1.2f, 6f), new(0, 0.3f, 2.6f), "#3B3F2E"));
+        return (Prop(HeldProp.Knife, "knife"), Prop(HeldProp.Pistol, "gun"), Prop(HeldProp.Rifle, "rifle"));
     }
 }

@@ -16,8 +16,11 @@ namespace Vastor.Content;
 /// </summary>
 public static class SoldierBuilder
 {
-    /// <summary>Reach of a fighter's blows: it stops this far from the hero to punch and kick.</summary>
-    public const float FighterReach = 1.4f;
+    /// <summary>
+    /// How close a fighter comes to punch and kick: its fist reaches about 0.95 m ahead, so from here it lands on
+    /// the slimmer human form too.
+    /// </summary>
+    public const float FighterReach = 1.2f;
 
     /// <summary>Radius of a soldier's hit spheres.</summary>
     public const float HandRadius = 0.14f;
@@ -45,7 +48,7 @@ public static class SoldierBuilder
         agent.Radius = size.Radius;
 
         var anim = enemy.GetComponent<Animator>() ?? enemy.AddComponent<Animator>();
-        anim.Controller ??= FightAnimations.Soldier();
+        anim.Controller ??= CharacterControllers.For(FigureKind(data.Kind));
 
         var audio = enemy.GetComponent<AudioSource>() ?? enemy.AddComponent<AudioSource>();
         audio.SpatialBlend = 1f;
@@ -105,31 +108,77 @@ public static class SoldierBuilder
         if (enemy.GetComponent<RagdollEffect>() is null) enemy.AddComponent<RagdollEffect>();
     }
 
+    /// <summary>
+    /// Dresses a placed enemy as the rig figure of its kind (the animator sits on the enemy itself, so the clips'
+    /// events reach its AI) and puts a pistol, or a soldier's rifle, in a shooter's hand.
+    /// </summary>
+    public static FigureParts Figure(SceneObject enemy, EnemyData data)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        ArgumentNullException.ThrowIfNull(data);
+        bool shooter = data.Role == EnemyRole.Shooter && data.Kind != EnemyKind.Dog;
+        // a shooting prisoner needs the soldiers' aiming states
+        var controller = shooter && data.Kind == EnemyKind.Prisoner ? CharacterControllers.Soldier() : null;
+        CharacterModels.Dress(enemy, FigureKind(data.Kind), Variant(data.Id), controller);
+        SceneObject? gun = null;
+        SceneObject? muzzle = null;
+        if (shooter)
+        {
+            gun = CharacterModels.AttachProp(enemy, data.Kind == EnemyKind.Soldier ? HeldProp.Rifle : HeldProp.Pistol);
+            gun.Name = "Gun";
+            muzzle = FindPart(gun.Transform, "bulletSpawn")?.SceneObject;
+        }
+        var body = FindPart(enemy.Transform, "Chest")?.SceneObject.GetComponent<MeshRenderer>()
+            ?? enemy.GetComponentInChildren<MeshRenderer>()
+            ?? throw new InvalidOperationException($"the figure of '{enemy.Name}' has no renderer");
+        return new FigureParts(body, gun, muzzle);
+    }
+
+    internal static CharacterKind FigureKind(EnemyKind kind) => kind switch
+    {
+        EnemyKind.Guard => CharacterKind.Guard,
+        EnemyKind.Police => CharacterKind.Police,
+        EnemyKind.Armoured => CharacterKind.ArmouredPolice,
+        EnemyKind.Dog => CharacterKind.Dog,
+        EnemyKind.Soldier => CharacterKind.Soldier,
+        EnemyKind.Boss => CharacterKind.Boss,
+        _ => CharacterKind.Prisoner,
+    };
+
+    // Skin and hair tones vary by enemy, the same way on every run (string hashes are not stable between runs).
+    private static int Variant(string id)
+    {
+        int h = 17;
+        foreach (char c in id) h = unchecked(h * 31 + c);
+        return (h & 0x7fffffff) % 8;
+    }
+
     /// <summary>Capsule radius, height and full walking speed of each kind.</summary>
     internal static (float Radius, float Height, float Speed) Size(EnemyKind kind) => kind switch
     {
-        EnemyKind.Dog => (0.3f, 0.95f, 6.5f),
-        EnemyKind.Boss => (0.45f, 2.35f, 4f),
+        // a dog's body reaches up to where a hero's blows land (they are thrown at a man's chest)
+        EnemyKind.Dog => (0.3f, 1.5f, 6.5f),
+        EnemyKind.Boss => (0.45f, 2.1f, 4f),
         EnemyKind.Armoured => (0.38f, 1.9f, 3.5f),
         _ => (0.3f, 1.8f, 4f),
     };
 
     private static (float LookAt, float Chase, float Attack) Ranges(EnemyData data, bool shooter)
     {
-        float reach = data.Kind switch { EnemyKind.Dog => 1.2f, EnemyKind.Boss => 1.8f, _ => FighterReach };
+        float reach = data.Kind switch { EnemyKind.Dog => 1.1f, EnemyKind.Boss => 1.5f, _ => FighterReach };
         var r = data.Ranges;
         return (r?.LookAt ?? 20f, r?.Chase ?? 10f, r?.Attack ?? (shooter ? 7f : reach));
     }
 
     /// <summary>
     /// Hit spheres on the hands and feet of a figure: the rig's "LeftHand", "RightHand", "LeftFoot" and "RightFoot"
-    /// when it has them, else points made where a simple figure's hands and feet are.
+    /// (a dog's "Mouth" and front paws), or points made where they would be on a figure without those parts.
     /// </summary>
     public static HitDamage[] HitSpheres(SceneObject figure, bool fourLegged, float radius, bool monster)
     {
         var spheres = new List<HitDamage>();
         int layer = HitSphereLayer();
-        foreach (var (name, tag, fallback) in Limbs(figure, fourLegged))
+        foreach (var (name, tag, fallback) in Limbs(fourLegged))
         {
             var node = FindPart(figure.Transform, name) ?? ModelKit.Node(figure.Transform, name, fallback).Transform;
             if (node.SceneObject.GetComponent<HitDamage>() is { } existing)
@@ -164,29 +213,20 @@ public static class SoldierBuilder
         return layer;
     }
 
-    private static IEnumerable<(string Name, string Tag, Vector3 Fallback)> Limbs(SceneObject figure, bool fourLegged)
+    private static IEnumerable<(string Name, string Tag, Vector3 Fallback)> Limbs(bool fourLegged)
     {
         if (fourLegged)
         {
-            // a dog bites with its head and strikes with its front paws
-            var head = FindPart(figure.Transform, "Snout") ?? FindPart(figure.Transform, "Head");
-            var bite = head is null ? new Vector3(0f, 0.66f, 0.75f) : figure.Transform.InverseTransformPoint(head.Position);
-            yield return ("LeftHand", "hand", bite + new Vector3(-0.06f, 0f, 0f));
-            yield return ("RightHand", "hand", bite + new Vector3(0.06f, 0f, 0f));
-            yield return ("LeftFoot", "foot", new Vector3(-0.12f, 0.06f, 0.36f));
-            yield return ("RightFoot", "foot", new Vector3(0.12f, 0.06f, 0.36f));
+            // a dog bites (its "punch") and pounces with its front paws (its "kick")
+            yield return ("Mouth", "hand", new Vector3(0f, 0.6f, 0.75f));
+            yield return ("LeftHand", "foot", new Vector3(-0.12f, 0.06f, 0.36f));
+            yield return ("RightHand", "foot", new Vector3(0.12f, 0.06f, 0.36f));
             yield break;
         }
-        yield return ("LeftHand", "hand", LocalOf(figure, "HandL", new Vector3(-0.35f, 0.88f, 0f)));
-        yield return ("RightHand", "hand", LocalOf(figure, "HandR", new Vector3(0.35f, 0.88f, 0f)));
+        yield return ("LeftHand", "hand", new Vector3(-0.35f, 0.88f, 0f));
+        yield return ("RightHand", "hand", new Vector3(0.35f, 0.88f, 0f));
         yield return ("LeftFoot", "foot", new Vector3(-0.13f, 0.08f, 0.08f));
         yield return ("RightFoot", "foot", new Vector3(0.13f, 0.08f, 0.08f));
-    }
-
-    private static Vector3 LocalOf(SceneObject figure, string part, Vector3 otherwise)
-    {
-        var t = FindPart(figure.Transform, part);
-        return t is null ? otherwise : figure.Transform.InverseTransformPoint(t.Position);
     }
 
     /// <summary>The switched-off bullet a shooter copies: a small glowing ball that flies on its own body.</summary>

@@ -22,8 +22,10 @@ public sealed class LevelFighting : Behaviour
         if (setup is null) return;
         var blood = BloodTemplate();
 
-        foreach (var monster in setup.Playerhulks.Where(m => m.Alive()))
+        for (int i = 0; i < setup.Playerhulks.Length; i++)
         {
+            var monster = setup.Playerhulks[i];
+            if (!monster.Alive()) continue;
             EquipHero(monster, true, blood);
             EquipAxe(monster);
         }
@@ -49,13 +51,14 @@ public sealed class LevelFighting : Behaviour
     private static void EquipHero(SceneObject hero, bool monster, SceneObject blood)
     {
         var anim = hero.GetComponent<Animator>() ?? hero.AddComponent<Animator>();
-        anim.Controller ??= FightAnimations.Hero();
+        anim.Controller ??= monster ? CharacterControllers.Monster() : CharacterControllers.Prisoner();
         if (hero.GetComponent<ThirdPersonCharacter>() is null)
         {
+            // the same body the play controls give a hero that has none: a monster is tall, broad and fast
             var mover = hero.AddComponent<ThirdPersonCharacter>();
-            // monsters stand about 1.4 times a human's height and are broad
-            mover.Radius = monster ? 0.55f : 0.3f;
-            mover.Height = monster ? 2.6f : 1.8f;
+            mover.Height = monster ? 2.5f : 1.8f;
+            mover.Radius = monster ? 0.5f : 0.32f;
+            mover.MoveSpeed = monster ? 6f : 4.5f;
         }
         if (hero.GetComponent<AnimationEvents>() is null) hero.AddComponent<AnimationEvents>();
         foreach (var sphere in SoldierBuilder.HitSpheres(hero, false, monster ? MonsterHandRadius : SoldierBuilder.HandRadius, monster))
@@ -71,7 +74,7 @@ public sealed class LevelFighting : Behaviour
         attack.rifle ??= setup.rifle;
         if (!setup.knife.Alive()) return;
         var knife = setup.knife!;
-        if (knife.GetComponent<Collider>() is null) knife.AddComponent<BoxCollider>().IsTrigger = true;
+        if (knife.GetComponent<Collider>() is null) BladeTrigger(knife, new Vector3(0.05f, 0.06f, 0.3f));
         var kill = knife.GetComponent<Decrease_Enemy_Health_on_knife>() ?? knife.AddComponent<Decrease_Enemy_Health_on_knife>();
         kill.bloodparticle ??= Instantiated(blood, "KnifeBlood");
     }
@@ -79,24 +82,12 @@ public sealed class LevelFighting : Behaviour
     // An axe in the monster's right hand, put away; the swing's events switch its collider.
     private static void EquipAxe(SceneObject monster)
     {
-        if (monster.GetComponent<AxeEnabler>() is not null) return;
-        var hand = SoldierBuilder.FindPart(monster.Transform, "RightHand") ?? monster.Transform;
-        var axe = new SceneObject("Axe");
-        axe.Transform.SetParent(hand, false);
-        // sizes below are in metres whatever the hand's own scale
-        var scale = hand.LossyScale;
-        axe.Transform.LocalScale = new Vector3(1f / NonZero(scale.X), 1f / NonZero(scale.Y), 1f / NonZero(scale.Z));
-        axe.Transform.LocalPosition = Vector3.Zero;
-        ModelKit.Part(axe.Transform, "Handle", PrimitiveType.Cylinder, new Vector3(0f, 0f, 0.35f), new Vector3(0.07f, 0.9f, 0.07f),
-            Color.FromHex("#6D4C41"), ModelKit.AlongZ);
-        ModelKit.Part(axe.Transform, "Blade", PrimitiveType.Box, new Vector3(0f, 0.14f, 0.72f), new Vector3(0.05f, 0.3f, 0.26f), Color.FromHex("#B0BEC5"));
-        var trail = ModelKit.Part(axe.Transform, "AxeTrail", PrimitiveType.Box, new Vector3(0f, 0.14f, 0.6f), new Vector3(0.02f, 0.5f, 0.5f),
-            Color.FromHex("#FFFFFF").WithAlpha(0.4f), emissive: true).SceneObject;
+        if (monster.GetComponent<AxeEnabler>() is not null || monster.GetComponent<HumanoidRig>() is null) return;
+        var axe = CharacterModels.AttachProp(monster, HeldProp.Axe);
+        var trail = ModelKit.Part(axe.Transform, "AxeTrail", PrimitiveType.Box, new Vector3(0f, 0.12f, 0.55f), new Vector3(0.01f, 0.45f, 0.45f),
+            Color.White.WithAlpha(0.35f), emissive: true).SceneObject;
         trail.SetActive(false);
-        var collider = axe.AddComponent<BoxCollider>();
-        collider.IsTrigger = true;
-        collider.Center = new Vector3(0f, 0.1f, 0.6f);
-        collider.Size = new Vector3(0.3f, 0.5f, 0.6f);
+        var collider = BladeTrigger(axe, new Vector3(0.3f, 0.4f, 0.4f));
         collider.Enabled = false;
         var attack = axe.AddComponent<AxeAttack>();
         attack.DeathEffect = SoldierBuilder.Effect(axe.Transform, "AxeImpact", Color.FromHex("#E53935"), 8, 0.25f, 0.12f, 0.35f);
@@ -104,6 +95,17 @@ public sealed class LevelFighting : Behaviour
         enabler.axe = collider;
         enabler.TrailFx = trail;
         axe.SetActive(false);
+    }
+
+    // A trigger round the prop's "Blade", or of the given size at the prop's tip when it has none.
+    private static BoxCollider BladeTrigger(SceneObject prop, Vector3 size)
+    {
+        var collider = prop.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        var blade = SoldierBuilder.FindPart(prop.Transform, "Blade");
+        collider.Center = blade?.LocalPosition ?? new Vector3(0f, 0f, size.Z / 2f);
+        collider.Size = blade is null ? size : Vector3.Max(blade.LocalScale, size * 0.5f);
+        return collider;
     }
 
     private static SceneObject BloodTemplate() => BurstEffect.Template("BloodParticle", Color.FromHex("#B71C1C"), 7, 0.18f, 0.1f, 0.3f);
