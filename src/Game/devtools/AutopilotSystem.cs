@@ -47,7 +47,7 @@ internal sealed class AutopilotSystem : EngineSystem
     private Vector3[] corners = [];
     private int corner;
     private float nextPlan, nextPunch, nextClick, backToPunchAt = -1f;
-    private bool engaged, punchable;
+    private bool engaged, punchable, levelPlayed;
     private Vector2 pointer;
     private bool pointerDown;
     private Vector3 stuckFrom;
@@ -115,14 +115,17 @@ internal sealed class AutopilotSystem : EngineSystem
         if (!ReferenceEquals(current, level))
         {
             level = current;
+            levelPlayed = false;
             Outcome = AutopilotOutcome.None;
             target = null;
             corners = [];
             engaged = false;
             backToPunchAt = -1f;
         }
-        // the flags of the last level stay up until the new one has started; judge only a level in play
-        if (level is null || Outcome != AutopilotOutcome.None || !level.GameStarted) return;
+        // the flags of the last level stay up until the new one has started; judge only a level that was
+        // seen in play (the win sequence itself ends play)
+        if (level is not null && level.GameStarted) levelPlayed = true;
+        if (level is null || Outcome != AutopilotOutcome.None || !levelPlayed) return;
         if (GameSetup.isLevelFinish)
         {
             Outcome = AutopilotOutcome.Won;

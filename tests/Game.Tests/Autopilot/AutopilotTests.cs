@@ -42,7 +42,8 @@ public sealed class AutopilotTests
         Assert.True(GameSetup.isLevelFinish, $"level {level} not won after {Clock.Time - start:F0} s: {GamePlay.targetCount} targets");
         var counter = h.Setup.GetComponent<GamePlay>()!;
         Assert.True(GamePlay.targetCount >= counter.GetRequireTargets());
-        Assert.Contains(h.Host.Log.Lines, l => l.Text == "LevelCompleted " + level);
+        // the counter reported the win itself
+        Assert.Contains(h.Host.Log.Lines, l => l.Text == "LevelComplete");
         h.Host.Step();
         Assert.Equal(AutopilotOutcome.Won, global::Autopilot.Outcome);
     }
@@ -109,5 +110,20 @@ public sealed class AutopilotTests
         Assert.Equal(AutopilotOutcome.None, global::Autopilot.Outcome);
         Assert.Equal(1, global::Autopilot.LevelsWon);
         Assert.True(Vector3.Distance(start, hero.Transform.Position) > 2f);
+    }
+
+    // both camera styles: the third-person win goes through the level-progress screen first
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Autopilot_goes_on_through_the_result_screens_to_the_next_level(int style)
+    {
+        using var h = LevelHost.Story(1, style: style);
+        global::Autopilot.Start();
+
+        Assert.True(h.Host.RunUntil(() => GameSetup._ins is { GameStarted: true } && GameSetup.levelNo == 2, 400f),
+            $"still in level {GameSetup.levelNo}");
+        Assert.Equal(1, global::Autopilot.LevelsWon);
+        Assert.Equal(AutopilotOutcome.None, global::Autopilot.Outcome);
     }
 }
