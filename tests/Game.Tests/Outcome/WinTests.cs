@@ -37,6 +37,17 @@ public sealed class WinTests
         Assert.Equal(100 + paid, h.Prefs.GetInt("CashPref"));
     }
 
+    [Fact]
+    public void A_hero_who_never_turned_human_still_earns_the_full_health_bonus()
+    {
+        using var h = LevelHost.Story(3, style: 2, more: p => p.SetInt("CashPref", 0));
+        h.Setup.GetComponent<GamePlay>()!.maxTarget = 4;
+        Assert.False(h.Setup.player.ActiveSelf);
+        Win(h);
+        h.Host.RunFor(1.05f);
+        Assert.Equal(50 * 4 + 250 + 2 * 100, h.Prefs.GetInt("CashPref"));
+    }
+
     [Theory]
     [InlineData(100f, 3)]
     [InlineData(69f, 2)]
