@@ -18,6 +18,7 @@ internal sealed class DesktopApp
     private GameHost host = null!;
     private WorldRenderer world = null!;
     private UiRenderer ui = null!;
+    private VideoOverlay video = null!;
     private int framesDrawn;
     private bool drewThisFrame;
     private string? screenshotError;
@@ -55,6 +56,7 @@ internal sealed class DesktopApp
         var fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), host.Log.Error);
         world = new WorldRenderer(textures, host.Log.Error);
         ui = new UiRenderer(fonts, textures);
+        video = new VideoOverlay(ui);
         host.Draw = DrawFrame;
         host.ScreenWidth = Raylib.GetScreenWidth();
         host.ScreenHeight = Raylib.GetScreenHeight();
@@ -102,7 +104,8 @@ internal sealed class DesktopApp
                 host.SetApplicationPaused(paused);
             }
 
-            DesktopInput.Feed(host);
+            // a rewarded video on screen takes the input from the game
+            if (!video.TakeInput(host)) DesktopInput.Feed(host);
             // the first frame has no previous frame to time
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             drewThisFrame = false;
@@ -138,6 +141,7 @@ internal sealed class DesktopApp
         Raylib.BeginDrawing();
         world.Draw(host);
         ui.Draw(host.GetSystem<UiSystem>().BuildDrawList(), host.ScreenHeight / (float)DefaultHeight);
+        video.Draw(host);
         framesDrawn++;
         int limit = options.Frames ?? DefaultScreenshotFrames;
         if (options.Screenshot != null && framesDrawn == limit) SaveScreenshot(options.Screenshot);

@@ -7,9 +7,10 @@ public static class GameBuild
     public const string MainMenu = "MainMenu";
     public const string PrisonLevels = "prisonLevels";
     public const string CityLevels = "cityLevels";
+    public const string LoadingScene = "loadingScene";
 
     /// <summary>The game's scenes in build order.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [MainMenu, PrisonLevels, CityLevels];
+    public static IReadOnlyList<string> SceneNames { get; } = [MainMenu, PrisonLevels, CityLevels, LoadingScene];
 
     /// <summary>Registers every scene in build order, the sprites and the stand-ins with <paramref name="host"/>.</summary>
     public static void Register(GameHost host)
@@ -22,11 +23,14 @@ public static class GameBuild
         SceneManager.Register(MainMenu, MainMenuScene.Build);
         SceneManager.Register(PrisonLevels, LevelScene.BuildPrison);
         SceneManager.Register(CityLevels, LevelScene.BuildCity);
+        // a plain loading scene that opens the level scene, until the boot screens bring theirs
+        SceneManager.Register(LoadingScene, LoadingSceneStandIn.Build);
 
         UiSprites.Register();
         // the window build keeps made sounds in the data folder; headless makes each on first use
         string? soundCache = host.DataDirectory is null ? null : Path.Combine(host.DataDirectory, "cache", "sounds");
         SoundBank.RegisterAll(host, soundCache);
+        AdsStartup.Run();
     }
 
     /// <summary>A registered headless host, after the game's process-wide state was reset.</summary>

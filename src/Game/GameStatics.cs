@@ -7,6 +7,8 @@ internal static class GameStatics
         GameSetup.ResetStatics();
         GamePlay.ResetStatics();
         LevelSelection.ResetStatics();
+        MissionSelection.ResetStatics();
+        ZKAds.AdsManager.ResetStatics();
         PlayerSelection.ResetStatics();
         SoundOff.ResetStatics();
         HealthManager.ResetStatics();

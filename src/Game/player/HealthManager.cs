@@ -56,7 +56,8 @@ public sealed class HealthManager : Behaviour
     public float lightmaxHealthOpenWorld = 500f;
     public float lightcurrentHealth;
 
-    private float health;
+    // full from the start: a hero form that has never been switched on still has its health (the win bonus reads it)
+    private float health = 100f;
 
     // The form change writes the other form's health into a form that has never run; start must not overwrite it.
     [NonSerialized] private bool healthWritten;

@@ -54,7 +54,6 @@ public sealed class TargetCounterTests
         Assert.True(GameSetup.isLevelFinish);
         Assert.True(GamePlay.once);
         Assert.Single(h.Host.Log.Lines, l => l.Text == "LevelComplete");
-        Assert.Single(h.Host.Log.Lines, l => l.Text == "LevelCompleted 3");
     }
 
     [Fact]

@@ -93,6 +93,7 @@ public static class LevelScene
         setup.rifle = rifle;
 
         LevelHud.Build(setup, city);
+        OutcomeScreens.Build(setup);
         manager.AddComponent<LevelHealth>();
         manager.AddComponent<LevelFighting>();
     }

@@ -1,0 +1,15 @@
+using Engine;
+
+/// <summary>Puts the rewarded-video service in place when the game starts, whichever scene opens first.</summary>
+internal static class AdsStartup
+{
+    /// <summary>Creates the facade's plug-in and the service object, then hands over the saved consent.</summary>
+    public static void Run()
+    {
+        ZKAds.AdsManager.Initialization();
+        // the service keeps itself across scene loads, so it is there before the first scene and after it
+        _ = AdsManagerWrapper.Instance;
+        // the consent screen will pass the answer on each launch; until then the saved answer is used
+        ZKAds.AdsManager.UserConsent(Prefs.GetInt("userConsent") == 1);
+    }
+}

@@ -1,0 +1,10 @@
+using Engine;
+
+/// <summary>The mission list; for now only the selected mission that the level outcome reads and raises.</summary>
+public sealed class MissionSelection : Behaviour
+{
+    /// <summary>The chosen mission (1 to 5; 0 before the mission list was used).</summary>
+    public static int MissionSelect;
+
+    internal static void ResetStatics() => MissionSelect = 0;
+}

@@ -1,0 +1,14 @@
+using Engine;
+
+namespace Vastor.Platform.Ads;
+
+/// <summary>Entry point of the local ad network: initialisation, and the network of the running host.</summary>
+public static class MobileAds
+{
+    /// <summary>The network of the current host (its settings, its state, the video on screen).</summary>
+    public static AdNetwork Network => GameHost.Current.GetSystem<AdNetwork>();
+
+    /// <summary>Starts the network with the application id of the game settings; <paramref name="onComplete"/> runs on the main thread when it is ready.</summary>
+    public static void Initialize(Action<InitializationStatus> onComplete) =>
+        Network.Initialize(GameSettings.Current.AdAppId, onComplete);
+}
