@@ -57,6 +57,17 @@ public sealed class EnemyStateTests
         Assert.True(Vector3.Distance(before, guard.Transform.Position) > 1f);
     }
 
+    [Theory]
+    [InlineData("guard")]
+    [InlineData("dog")]
+    public void A_fighter_that_reaches_the_hero_lands_its_own_blows(string kind)
+    {
+        using var a = new Arena($$"""[{ "id": "f", "kind": "{{kind}}", "role": "fighter", "position": [0, 0] }]""", new Vector2(0, -6));
+        a.Host.RunUntil(() => a.HeroHealth.currentHealth < 100f, 6f);
+        Assert.True(a.HeroHealth.currentHealth < 100f);
+        Assert.Contains(a.HeroHealth.hitSource, new[] { "hand", "foot" });
+    }
+
     [Fact]
     public void Standing_between_chase_and_sight_the_soldier_stays_put_and_a_dead_hero_is_not_attacked()
     {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -35,6 +36,8 @@ public sealed class HitDamage : Behaviour
     [NonSerialized] private float sceneEnemyHand;
     [NonSerialized] private float sceneEnemyFoot;
     [NonSerialized] private Collider[] found = new Collider[24];
+    // the transformation's "under way" flag, looked up once (null while the transformation is not in the game)
+    [NonSerialized] private FieldInfo? transforming;
 
     protected internal override void Start()
     {
@@ -43,6 +46,7 @@ public sealed class HitDamage : Behaviour
         audioSource = Transform.Root.SceneObject.GetComponent<AudioSource>();
         hitSound = AudioClips.Load("hitSound");
         fightingSystem = SceneObject.FindObjectOfType<FightingSystem>();
+        transforming = LateBound.FindType("RobotTransformation")?.GetField("isTransforming", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
         sceneEnemyHand = enemyHandDamage;
         sceneEnemyFoot = enemyFootDamage;
         SetDamage();
@@ -73,14 +77,15 @@ public sealed class HitDamage : Behaviour
 
     protected internal override void Update()
     {
-        if (LateBound.StaticBool("RobotTransformation", "isTransforming") == true) SetDamage();
+        if (transforming?.GetValue(null) is true) SetDamage();
 
-        int count = Physics.OverlapSphereNonAlloc(Transform.Position, sphereRadius, found);
-        if (count == found.Length) found = new Collider[found.Length * 2];
         var root = Transform.Root.SceneObject;
         bool hero = root.CompareTag("Player");
         bool enemy = !hero && root.CompareTag("Enemy");
-        if (!hero && !enemy) return;
+        if (!hero && !enemy || !CanCount(root, hero)) return;
+
+        int count = Physics.OverlapSphereNonAlloc(Transform.Position, sphereRadius, found);
+        if (count == found.Length) found = new Collider[found.Length * 2];
         for (int i = 0; i < count; i++)
         {
             var other = found[i];
@@ -89,6 +94,19 @@ public sealed class HitDamage : Behaviour
             else EnemyHit(other);
         }
     }
+
+    // Whether anything the sphere meets could count this frame; when nothing could, the sphere test is skipped.
+    private bool CanCount(SceneObject root, bool hero)
+    {
+        if (hero) return root.GetComponent<AnimationEvents>()?.canSendDamage == true;
+        if (!DamageEnabled) return false;
+        // a soldier that sees the hero far away cannot touch it (its distance is fresh only while it runs and sees)
+        var ai = root.GetComponent<EnemyAI>();
+        return ai is null || !ai.IsActiveAndEnabled || !ai.isVisible || ai.distanceFromPlayer <= FarFromHero;
+    }
+
+    // well beyond a figure's reach plus the widest hero
+    private const float FarFromHero = 6f;
 
     private void HeroHit(SceneObject hero, Collider other)
     {
