@@ -1,3 +1,4 @@
+using Engine.Physics;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -24,6 +25,7 @@ public static class HazardModels
             var y = beams == 1 ? height / 2 : 0.3f + (height - 0.3f) * i / (beams - 1);
             var beam = ModelKit.Part(gate.Transform, "Beam", PrimitiveType.Box, new Vector3(0, y, 0), new Vector3(0.05f, 0.05f, length), red, emissive: true);
             beam.SceneObject.Tag = "healthlight";
+            BeamTrigger(beam.SceneObject, new Vector3(4f, 4f, 1f));
         }
         if (grid)
         {
@@ -33,9 +35,18 @@ public static class HazardModels
                 var beam = ModelKit.Part(gate.Transform, "Beam", PrimitiveType.Box, new Vector3(0, height / 2 + 0.15f, -length / 2 + length * i / columns),
                     new Vector3(0.05f, height - 0.3f, 0.05f), red, emissive: true);
                 beam.SceneObject.Tag = "healthlight";
+                BeamTrigger(beam.SceneObject, new Vector3(4f, 1f, 4f));
             }
         }
         return gate;
+    }
+
+    // a beam is drawn 5 cm thick; its trigger is a little fatter so a running hero cannot slip between frames
+    private static void BeamTrigger(SceneObject beam, Vector3 size)
+    {
+        var trigger = beam.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = size;
     }
 
     /// <summary>The laser switch console; the hero walks onto its glowing pad.</summary>
@@ -115,6 +126,10 @@ public static class HazardModels
 
     public static void SlowMotion(Transform root, Vector3 size)
     {
+        var zone = root.SceneObject.AddComponent<BoxCollider>();
+        zone.IsTrigger = true;
+        zone.Center = new Vector3(0, size.Y / 2, 0);
+        zone.Size = size;
         ModelKit.Part(root, "Volume", PrimitiveType.Box, new Vector3(0, size.Y / 2, 0), size, P("slowPurple").WithAlpha(0.12f), emissive: true);
         ModelKit.Part(root, "Edge", PrimitiveType.Box, new Vector3(0, 0.03f, 0), new Vector3(size.X, 0.04f, size.Z), P("slowPurple").WithAlpha(0.4f), emissive: true);
     }
