@@ -60,8 +60,7 @@ public static class GameLaunch
             ?? (levelAsked ? levelScene : SceneManager.GetSceneNameByBuildIndex(0)!);
         HealthDebugKeys.DevKeysOn = o.Dev;
         SceneManager.LoadScene(first);
-        // the autopilot joins with the fighting; until then a demo run just shows the level
-        if (o.Autoplay) host.Log.Info("Launch: --autoplay is not available in this build yet; the game waits for the player");
+        if (o.Autoplay) Autopilot.Start();
         host.Log.Info("Launch: scene " + first + (o.Level is int l ? ", level " + l.ToString(CultureInfo.InvariantCulture) : ""));
     }
 

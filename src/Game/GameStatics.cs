@@ -12,6 +12,10 @@ internal static class GameStatics
         PlayerSelection.ResetStatics();
         SoundOff.ResetStatics();
         HealthManager.ResetStatics();
+        MasterControls.ResetStatics();
+        JoystickEvent.ResetStatics();
+        Vastor.Platform.Joystick.ResetStatics();
+        Vastor.Platform.TouchPad.ResetStatics();
         HealthDebugKeys.DevKeysOn = false;
         FightingSystem.ResetStatics();
         KnifeAttack.ResetStatics();

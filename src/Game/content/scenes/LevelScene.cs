@@ -96,6 +96,7 @@ public static class LevelScene
         OutcomeScreens.Build(setup);
         manager.AddComponent<LevelHealth>();
         manager.AddComponent<LevelFighting>();
+        manager.AddComponent<LevelControls>();
     }
 
     private static void Look(bool city)

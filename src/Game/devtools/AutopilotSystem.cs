@@ -1,0 +1,421 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// The autopilot's player. It runs before the input system each frame and writes the feed for that same frame,
+/// so what it presses wins over a window's idle keyboard and mouse. It lives with the host, so it goes on
+/// playing across scene loads.
+/// </summary>
+internal sealed class AutopilotSystem : EngineSystem
+{
+    // a monster's reach: stop walking this close to an enemy and hit
+    private const float EngageDistance = 1.7f;
+    private const float ReengageDistance = 2.3f;
+    private const float AboveReach = 8f;
+    private const float PunchInterval = 0.3f;
+    private const float ReplanInterval = 0.4f;
+    private const float CornerReached = 0.6f;
+    private const float RockReach = 14f;
+    // a dialogue's appear tween must have finished before its button is pressed
+    private const float ButtonSettle = 0.35f;
+    private const float ClickInterval = 0.5f;
+    private const float StickDeadZone = 0.15f;
+
+    private static readonly string[] DialogueButtons =
+    [
+        "PlayButton", "TutorialCloseButton", "GunPanelBackButton", "BonusBackButton", "FeaturesOkButton",
+        "NoThanksGernadesButton", "ResumeButton",
+    ];
+    private static readonly string[] RetryButtons = ["GameOverRestartButton", "UnlockRestartButton", "OpenWorldFailRestartButton"];
+    private static readonly KeyCode[] ManagedKeys =
+    [
+        KeyCode.Space, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5,
+        KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0,
+    ];
+
+    private readonly HashSet<KeyCode> pressed = new();
+    private readonly HashSet<KeyCode> heldLastFrame = new();
+    private readonly NavMeshPath path = new();
+    private readonly Dictionary<Button, float> firstSeen = new(ReferenceEqualityComparer.Instance);
+
+    private GameSetup? level;
+    private SceneObject? target;
+    private Vector3[] corners = [];
+    private int corner;
+    private float nextPlan, nextPunch, nextClick, backToPunchAt = -1f;
+    private bool engaged, punchable, levelPlayed;
+    private Vector2 pointer;
+    private bool pointerDown;
+    private Vector3 stuckFrom;
+    private float stuckCheckAt, dodgeUntil;
+    private Vector3 dodge;
+
+    public override int Order => -1100;
+
+    public bool Running { get; private set; }
+    public AutopilotOutcome Outcome { get; private set; }
+    public int LevelsWon { get; private set; }
+    public bool ContinueAfterWin { get; set; } = true;
+    public bool RetryAfterLoss { get; set; } = true;
+
+    public void Begin()
+    {
+        Running = true;
+        level = null;
+        Outcome = AutopilotOutcome.None;
+        LevelsWon = 0;
+        Log.Info("Autopilot: on");
+    }
+
+    public void End()
+    {
+        if (!Running) return;
+        Running = false;
+        pressed.Clear();
+        FeedKeys();
+        var input = Host.GetSystem<InputSystem>();
+        input.SetGamepad(default);
+        input.SetPointer(pointer, false, false, false);
+        pointerDown = false;
+        Log.Info("Autopilot: off");
+    }
+
+    public override void BeginFrame()
+    {
+        if (!Running) return;
+        float now = Clock.UnscaledTime;
+        pressed.Clear();
+        var pad = new GamepadState { Connected = true };
+
+        TrackLevel();
+        if (!ClickDialogue(now) && InPlay()) Play(now, ref pad);
+
+        FeedKeys();
+        var input = Host.GetSystem<InputSystem>();
+        input.SetGamepad(pad);
+        input.SetPointer(pointer, pointerDown, false, false);
+    }
+
+    public override void SceneUnloading(Scene scene)
+    {
+        firstSeen.Clear();
+        target = null;
+        corners = [];
+    }
+
+    // ---------------- the level ----------------
+
+    private void TrackLevel()
+    {
+        var current = GameSetup._ins.Alive() ? GameSetup._ins : null;
+        if (!ReferenceEquals(current, level))
+        {
+            level = current;
+            levelPlayed = false;
+            Outcome = AutopilotOutcome.None;
+            target = null;
+            corners = [];
+            engaged = false;
+            backToPunchAt = -1f;
+        }
+        // the flags of the last level stay up until the new one has started; judge only a level that was
+        // seen in play (the win sequence itself ends play)
+        if (level is not null && level.GameStarted) levelPlayed = true;
+        if (level is null || Outcome != AutopilotOutcome.None || !levelPlayed) return;
+        if (GameSetup.isLevelFinish)
+        {
+            Outcome = AutopilotOutcome.Won;
+            LevelsWon++;
+            Log.Info("Autopilot: level " + GameSetup.levelNo + " won");
+        }
+        else if (GameSetup.gameOver || HeroHealth() is { playerDead: true })
+        {
+            Outcome = AutopilotOutcome.Lost;
+            Log.Info("Autopilot: level " + GameSetup.levelNo + " lost");
+        }
+    }
+
+    private bool InPlay() =>
+        level is not null && level.GameStarted && Outcome == AutopilotOutcome.None && Clock.TimeScale > 0f && Hero() is not null;
+
+    private static SceneObject? Hero() => SceneObject.FindWithTag("Player");
+
+    private static HealthManager? HeroHealth() => Hero()?.GetComponent<HealthManager>();
+
+    // ---------------- dialogues ----------------
+
+    /// <summary>Presses the button the current screen asks for; true while a click is under way.</summary>
+    private bool ClickDialogue(float now)
+    {
+        if (pointerDown)
+        {
+            // the second half of a click: let go where it was pressed
+            pointerDown = false;
+            return true;
+        }
+        if (now < nextClick) return false;
+        var button = WantedButton();
+        if (button is null) return false;
+        if (!firstSeen.TryGetValue(button, out float seen))
+        {
+            firstSeen[button] = now;
+            return false;
+        }
+        if (now - seen < ButtonSettle) return false;
+        var rect = button.SceneObject.GetComponent<RectTransform>()?.GetScreenRect();
+        if (rect is not { } r) return false;
+        pointer = r.Center;
+        pointerDown = true;
+        nextClick = now + ClickInterval;
+        firstSeen.Remove(button);
+        Log.Info("Autopilot: pressing " + button.Name);
+        return true;
+    }
+
+    private Button? WantedButton()
+    {
+        var buttons = SceneObject.FindObjectsOfType<Button>().Where(Pressable).ToList();
+        if (buttons.Count == 0) return null;
+        foreach (var name in DialogueButtons)
+            if (buttons.FirstOrDefault(b => b.Name == name) is { } b) return b;
+        // offers are turned down
+        if (buttons.FirstOrDefault(b => IsCaption(b, "No Thanks")) is { } decline) return decline;
+        // after a win: on through the result screens to the next level
+        if (Outcome == AutopilotOutcome.Won && ContinueAfterWin
+            && (buttons.FirstOrDefault(b => b.Name == "NextButton")
+                ?? buttons.FirstOrDefault(b => b.Name.EndsWith("NextButton", StringComparison.Ordinal) || IsCaption(b, "NEXT"))
+                ?? buttons.FirstOrDefault(b => b.Name.EndsWith("ContinueButton", StringComparison.Ordinal) || IsCaption(b, "CONTINUE"))) is { } next)
+            return next;
+        if (Outcome == AutopilotOutcome.Lost && RetryAfterLoss)
+            foreach (var name in RetryButtons)
+                if (buttons.FirstOrDefault(b => b.Name == name) is { } retry) return retry;
+        return null;
+    }
+
+    // on screen, usable and not covered by something else
+    private bool Pressable(Button b)
+    {
+        if (!b.IsActiveAndEnabled || !b.IsInteractable()) return false;
+        var rt = b.SceneObject.GetComponent<RectTransform>();
+        if (rt is null) return false;
+        var centre = rt.GetScreenRect().Center;
+        if (centre.X < 0 || centre.Y < 0 || centre.X > Host.ScreenWidth || centre.Y > Host.ScreenHeight) return false;
+        for (var t = Host.GetSystem<UiSystem>().Raycast(centre)?.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == b.SceneObject) return true;
+        return false;
+    }
+
+    private static bool IsCaption(Button b, string caption) =>
+        string.Equals(b.SceneObject.GetComponentInChildren<Text>()?.Value?.Trim(), caption, StringComparison.OrdinalIgnoreCase);
+
+    // ---------------- play ----------------
+
+    private void Play(float now, ref GamepadState pad)
+    {
+        var hero = Hero()!;
+        var at = hero.Transform.Position;
+        var controls = level!.GetComponent<MasterControls>();
+        var keys = controls?.SceneObject.GetComponentInChildren<ActionKeys>() ?? SceneObject.FindObjectOfType<ActionKeys>();
+
+        if (now >= nextPlan || !target.Alive() || !target!.ActiveInHierarchy || !IsTarget(target))
+        {
+            nextPlan = now + ReplanInterval;
+            Plan(at);
+        }
+        if (target is null) return;
+
+        var goal = target.Transform.Position;
+        bool enemy = target.CompareTag("Enemy");
+        float distance = Flat(goal - at).Length();
+        // an enemy up on a tower or a roof is out of the fists' reach: close in and let the powers do it
+        bool above = enemy && goal.Y - at.Y > 2f;
+        float reach = above ? AboveReach : EngageDistance;
+        engaged = enemy && distance < (engaged ? reach + ReengageDistance - EngageDistance : reach);
+        punchable = engaged && !above;
+
+        if (keys is not null && controls is not null) Act(now, at, enemy, keys, controls);
+
+        if (engaged)
+        {
+            if (above) return;
+            // face the enemy with a small push so the hits land; the melee turns the rest of the way
+            if (distance > 1.1f) Steer(ref pad, Flat(goal - at), 0.3f);
+            return;
+        }
+        var next = NextCorner(at, goal);
+        var way = Flat(next - at);
+        if (now < dodgeUntil) way = dodge;
+        else CheckStuck(now, at, way);
+        Steer(ref pad, way, 1f);
+    }
+
+    private void Act(float now, Vector3 at, bool enemyTarget, ActionKeys keys, MasterControls controls)
+    {
+        var shown = keys.ShownSelectors();
+        // a power was used: go back to the fists
+        if (backToPunchAt >= 0f && now >= backToPunchAt)
+        {
+            backToPunchAt = -1f;
+            Tap(shown, MasterControls.PunchCode);
+            nextPunch = now + PunchInterval;
+            return;
+        }
+        if (controls.CurrentAction != MasterControls.PunchCode && backToPunchAt < 0f && punchable)
+        {
+            Tap(shown, MasterControls.PunchCode);
+            nextPunch = now + PunchInterval;
+            return;
+        }
+        if (RockAttackWanted(at, controls))
+        {
+            Tap(shown, MasterControls.RockAttackCode);
+            backToPunchAt = now + 1.5f;
+            return;
+        }
+        if (enemyTarget && punchable && now >= nextPunch && controls.CurrentAction == MasterControls.PunchCode)
+        {
+            pressed.Add(KeyCode.Space);
+            nextPunch = now + PunchInterval;
+        }
+    }
+
+    // the rock attack flattens everything near; worth it for a crowd, for armour, or for an enemy fists cannot reach
+    private bool RockAttackWanted(Vector3 at, MasterControls controls)
+    {
+        var rock = controls.RockAttack;
+        if (!rock.Alive() || !rock!.SceneObject.ActiveInHierarchy || !rock.IsInteractable()) return false;
+        var near = Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < RockReach).ToList();
+        if (near.Count == 0) return false;
+        return near.Count >= 2 || near.Any(e => e.GetComponent<HealthManager>()?.ArmoredEnemey == true) || engaged;
+    }
+
+    private void Tap(List<(int Code, Button Button)> shown, int code)
+    {
+        int index = shown.FindIndex(s => s.Code == code);
+        if (index < 0 || index > 9) return;
+        pressed.Add(index == 9 ? KeyCode.Alpha0 : KeyCode.Alpha1 + index);
+    }
+
+    private void Plan(Vector3 at)
+    {
+        var candidates = Enemies().Concat(NeededPickups()).ToList();
+        if (candidates.Count == 0)
+        {
+            target = null;
+            corners = [];
+            return;
+        }
+        // nearest along the floor, among the few nearest as the crow flies
+        SceneObject? best = null;
+        float bestLength = float.MaxValue;
+        Vector3[] bestCorners = [];
+        foreach (var c in candidates.OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, at)).Take(5))
+        {
+            var to = c.Transform.Position;
+            float length;
+            Vector3[] route;
+            if (NavMesh.CalculatePath(at, to, NavMesh.AllAreas, path) && path.Corners.Length >= 2)
+            {
+                route = path.Corners;
+                length = 0f;
+                for (int i = 1; i < route.Length; i++) length += Vector3.Distance(route[i - 1], route[i]);
+            }
+            else
+            {
+                route = [at, to];
+                // no known way: only when nothing better is found
+                length = Vector3.Distance(at, to) * 3f;
+            }
+            // keep chasing the same target unless another is clearly nearer
+            if (ReferenceEquals(c, target)) length *= 0.8f;
+            if (length < bestLength)
+            {
+                (best, bestLength, bestCorners) = (c, length, route);
+            }
+        }
+        target = best;
+        corners = bestCorners;
+        corner = 1;
+    }
+
+    private Vector3 NextCorner(Vector3 at, Vector3 goal)
+    {
+        while (corner < corners.Length - 1 && Flat(corners[corner] - at).Length() < CornerReached) corner++;
+        return corner < corners.Length ? (corner == corners.Length - 1 ? goal : corners[corner]) : goal;
+    }
+
+    private void CheckStuck(float now, Vector3 at, Vector3 way)
+    {
+        if (now < stuckCheckAt) return;
+        bool stuck = way.LengthSquared() > 0.25f && Vector3.Distance(Flat(at), Flat(stuckFrom)) < 0.4f && stuckCheckAt > 0f;
+        stuckFrom = at;
+        stuckCheckAt = now + 1.5f;
+        if (!stuck) return;
+        // step aside for a moment and look for a new way
+        var side = Vector3.Normalize(new Vector3(-way.Z, 0f, way.X));
+        dodge = Host.Random.Next(2) == 0 ? side : -side;
+        dodgeUntil = now + 0.6f;
+        nextPlan = 0f;
+    }
+
+    private static IEnumerable<SceneObject> Enemies() =>
+        SceneObject.FindAllWithTag("Enemy").Where(e => e.Name != "Prisoner" && e.GetComponent<HealthManager>() is not { playerDead: true });
+
+    private IEnumerable<SceneObject> NeededPickups()
+    {
+        var counter = level?.GetComponent<GamePlay>();
+        if (counter is null) return [];
+        int enemies = Enemies().Count();
+        if (GamePlay.targetCount + enemies >= counter.GetRequireTargets()) return [];
+        return SceneObject.FindAllWithTag("key").Concat(SceneObject.FindAllWithTag("destination"))
+            .Where(p => p.GetComponent<Engine.Physics.Collider>() is { Enabled: true });
+    }
+
+    private static bool IsTarget(SceneObject o) =>
+        o.CompareTag("Enemy") ? o.GetComponent<HealthManager>() is not { playerDead: true }
+        : (o.CompareTag("key") || o.CompareTag("destination")) && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true };
+
+    // the stick is relative to the camera, like a thumb on the screen
+    private static void Steer(ref GamepadState pad, Vector3 way, float strength)
+    {
+        if (way.LengthSquared() < 1e-4f) return;
+        var dir = Vector3.Normalize(way) * strength;
+        var cam = Camera.Main?.Transform;
+        var forward = Vector3.UnitZ;
+        if (cam is not null)
+        {
+            var f = cam.Forward;
+            f.Y = 0f;
+            if (f.LengthSquared() < 1e-6f) { f = cam.Up; f.Y = 0f; }
+            if (f.LengthSquared() > 1e-6f) forward = Vector3.Normalize(f);
+        }
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        pad.LeftX = PastDeadZone(Vector3.Dot(dir, right));
+        pad.LeftY = PastDeadZone(Vector3.Dot(dir, forward));
+    }
+
+    // the input system takes a dead zone off each stick axis; add it back so the direction comes out true
+    private static float PastDeadZone(float v) =>
+        MathF.Abs(v) < 1e-3f ? 0f : MathF.Sign(v) * MathF.Min(1f, StickDeadZone + (1f - StickDeadZone) * MathF.Abs(v));
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private void FeedKeys()
+    {
+        var input = Host.GetSystem<InputSystem>();
+        var fed = new List<KeyCode>();
+        foreach (var key in ManagedKeys)
+        {
+            // a key pressed two frames running would be one long press; let go for a frame in between
+            bool down = pressed.Contains(key) && !heldLastFrame.Contains(key);
+            input.SetKey(key, down);
+            if (down) fed.Add(key);
+        }
+        heldLastFrame.Clear();
+        heldLastFrame.UnionWith(fed);
+    }
+}

@@ -1,0 +1,61 @@
+using Engine;
+using Engine.Input;
+using Engine.UI;
+
+/// <summary>
+/// Keyboard and gamepad for the action panel; it sits on the panel, so the keys act only while the panel is
+/// shown. Space (gamepad A) presses the large button; 1 to 9 and 0 press the shown selectors in order; the
+/// bumpers step through them; H and M (gamepad Y) change form through the transformation when there is one.
+/// </summary>
+public sealed class ActionKeys : Behaviour
+{
+    private static readonly KeyCode[] SelectorKeys =
+    [
+        KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5,
+        KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0,
+    ];
+
+    public MasterControls? controls;
+    public Button? actionButton;
+
+    protected internal override void Update()
+    {
+        if (controls is null || !controls.IsActiveAndEnabled || Clock.TimeScale == 0f) return;
+
+        if (Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A)) Press(actionButton);
+
+        var shown = ShownSelectors();
+        for (int i = 0; i < SelectorKeys.Length && i < shown.Count; i++)
+            if (Input.GetKeyDown(SelectorKeys[i])) Press(shown[i].Button);
+
+        if (shown.Count > 0 && (Input.GetGamepadButtonDown(GamepadButton.RightBumper) || Input.GetGamepadButtonDown(GamepadButton.LeftBumper)))
+        {
+            int at = shown.FindIndex(s => s.Code == controls.CurrentAction);
+            int step = Input.GetGamepadButtonDown(GamepadButton.RightBumper) ? 1 : -1;
+            Press(shown[((at < 0 ? 0 : at + step) % shown.Count + shown.Count) % shown.Count].Button);
+        }
+
+        bool human = GameSetup._ins.Alive() && GameSetup._ins!.player.Alive() && GameSetup._ins.player.ActiveSelf;
+        var transformation = LateCall.On(GameSetup._ins?.SceneObject, "RobotTransformation");
+        if (Input.GetKeyDown(KeyCode.H) || (human && Input.GetGamepadButtonDown(GamepadButton.Y)))
+            LateCall.Invoke(transformation, "Transformation");
+        else if (Input.GetKeyDown(KeyCode.M) || (!human && Input.GetGamepadButtonDown(GamepadButton.Y)))
+            LateCall.Invoke(transformation, "prisoner");
+    }
+
+    /// <summary>The selectors on screen now, in action-code order.</summary>
+    public List<(int Code, Button Button)> ShownSelectors()
+    {
+        var list = new List<(int, Button)>();
+        if (controls is null) return list;
+        for (int code = MasterControls.PunchCode; code <= MasterControls.BaseBallCode; code++)
+            if (controls.Selector(code) is { } b && b.Alive() && b.SceneObject.ActiveInHierarchy) list.Add((code, b));
+        return list;
+    }
+
+    // through the button, so a key does what a click does and nothing when the button is greyed out
+    private static void Press(Button? b)
+    {
+        if (b.Alive() && b!.IsActiveAndEnabled && b.IsInteractable()) b.OnClick.Invoke();
+    }
+}

@@ -1,0 +1,65 @@
+using Engine;
+using Engine.Audio;
+using Engine.Physics;
+
+/// <summary>The hero's pick-up collector: keys and destinations count as targets, and two keys open weapons for good.</summary>
+public sealed class CharacterPlay : Behaviour
+{
+    public AudioSource? audioSource;
+    public AudioClip? collectionSound;
+
+    protected internal override void Awake() => audioSource ??= GetComponent<AudioSource>();
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        var pickup = other.SceneObject;
+        if (pickup.CompareTag("destination") || pickup.CompareTag("key"))
+            Collect(other, pickup);
+        else if (pickup.CompareTag("DeactivateLaser") && pickup.Name == "DeactivateLaserSpot")
+            TurnLasersOff(pickup);
+    }
+
+    private void Collect(Collider trigger, SceneObject pickup)
+    {
+        // the collider goes first so the same pick-up cannot count twice
+        trigger.Enabled = false;
+
+        var setup = GameSetup._ins.Alive() ? GameSetup._ins : null;
+        bool monsterActive = setup?.Playerhulk is { } monster && monster.Alive() && monster.ActiveInHierarchy;
+        if (LevelSelection.LevelSelect == 2 && Prefs.GetInt("CameraAngle", 1) == 1 && !monsterActive)
+            LateCall.Invoke(LateCall.On(setup?.SceneObject, "RobotTransformation"), "vize_panel_true");
+
+        if (pickup.Name == "Final") GamePlay.targetCount += 100;
+        GamePlay.targetCount += 1;
+
+        if (audioSource.Alive() && collectionSound is not null) audioSource!.PlayOneShot(collectionSound);
+        pickup.SetActive(false);
+        foreach (var marker in LateBound.ComponentsInChildren(pickup, "MiniMapMarker"))
+            Objects.Destroy(marker.SceneObject);
+
+        if (pickup.CompareTag("key"))
+        {
+            if (pickup.Name == "KeyModel2") Prefs.SetInt("Grenade", 1);
+            else if (pickup.Name == "KeyModel3") Prefs.SetInt("Riffle", 1);
+        }
+    }
+
+    private static void TurnLasersOff(SceneObject spot)
+    {
+        if (LateCall.On(spot, "TurnLazersOff") is { } lasers)
+        {
+            SetActive(LateCall.Member(lasers, "LasersPack"), false);
+            SetActive(LateCall.Member(lasers, "Path_1_Arrows"), false);
+            SetActive(LateCall.Member(lasers, "Path_2_Arrows"), true);
+        }
+        spot.SetActive(false);
+    }
+
+    private static void SetActive(object? o, bool on)
+    {
+        if (o is SceneObject so && so.Alive()) so.SetActive(on);
+        else if (o is IEnumerable<SceneObject> many)
+            foreach (var s in many)
+                if (s.Alive()) s.SetActive(on);
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine;
+using Engine.Characters;
+using Engine.Input;
+using Engine.Rendering;
+using Xunit;
+
+namespace Vastor.Game.Tests.Controls;
+
+public sealed class MovementTests
+{
+    [Theory]
+    [InlineData(KeyCode.W, 0f, 1f)]
+    [InlineData(KeyCode.UpArrow, 0f, 1f)]
+    [InlineData(KeyCode.A, -1f, 0f)]
+    [InlineData(KeyCode.RightArrow, 1f, 0f)]
+    [InlineData(KeyCode.S, 0f, -1f)]
+    public void Keys_push_the_stick_and_the_hero_input_and_letting_go_ends_the_move(KeyCode key, float x, float y)
+    {
+        using var h = ControlsHost.Play(3);
+        h.Input.Press(key);
+        h.Host.RunFor(0.6f);
+        Assert.Equal(new Vector2(x, y), h.Stick.JoystickAxis);
+        Assert.Equal(x, CharacterInput.Horizontal);
+        Assert.Equal(y, CharacterInput.Vertical);
+        Assert.True(JoystickEvent.isMoving);
+
+        h.Input.Release(key);
+        h.Host.RunFor(0.6f);
+        Assert.Equal(Vector2.Zero, h.Stick.JoystickAxis);
+        Assert.Equal(0f, CharacterInput.Horizontal);
+        Assert.Equal(0f, CharacterInput.Vertical);
+        Assert.False(JoystickEvent.isMoving);
+    }
+
+    [Fact]
+    public void Dragging_the_stick_points_it_and_releasing_centres_it()
+    {
+        using var h = ControlsHost.Play(3);
+        var centre = h.CentreOf("MoveJoystick");
+        float reach = h.Stick.radius * h.Host.ScreenHeight / 720f;
+        h.Input.PointerDown(centre);
+        h.Host.Step();
+        h.Input.MovePointer(centre + new Vector2(reach * 0.5f, -reach * 0.5f));
+        h.Host.Step();
+        Assert.Equal(0.5f, h.Stick.Horizontal, 2);
+        Assert.Equal(0.5f, h.Stick.Vertical, 2);
+        // past the rim the stick stays at full length
+        h.Input.MovePointer(centre + new Vector2(0, reach * 3f));
+        h.Host.Step();
+        Assert.Equal(new Vector2(0, -1f), h.Stick.JoystickAxis);
+        Assert.Equal(-1f, CharacterInput.Vertical, 3);
+
+        h.Input.PointerUp(centre + new Vector2(0, reach * 3f));
+        h.Host.Step();
+        h.Host.Step();
+        Assert.Equal(Vector2.Zero, h.Stick.JoystickAxis);
+        Assert.Equal(0f, CharacterInput.Vertical);
+    }
+
+    [Fact]
+    public void A_stick_switched_off_mid_push_stops_the_hero()
+    {
+        using var h = ControlsHost.Play(3);
+        h.Input.Press(KeyCode.W);
+        h.Host.RunFor(0.5f);
+        Assert.True(CharacterInput.Vertical > 0.9f);
+        // the level controller switches the stick off when play freezes
+        h.Setup.Pause();
+        h.Host.Step();
+        Assert.Equal(0f, CharacterInput.Vertical);
+        Assert.False(JoystickEvent.isMoving);
+    }
+
+    // the hero walks where the camera looks, whatever way the rig is turned
+    [Theory]
+    [InlineData(0f, KeyCode.W)]
+    [InlineData(90f, KeyCode.W)]
+    [InlineData(-135f, KeyCode.W)]
+    [InlineData(30f, KeyCode.D)]
+    public void The_hero_walks_relative_to_the_camera(float yaw, KeyCode key)
+    {
+        using var h = ControlsHost.Play(1);
+        var hero = h.Hero;
+        // the open yard of the first level
+        hero.Transform.Position = new Vector3(24f, 0f, 0f);
+        h.Setup.PlayerCam.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
+        h.Host.RunFor(0.5f);
+        var cam = Camera.Main!.Transform;
+        var forward = Vector3.Normalize(new Vector3(cam.Forward.X, 0, cam.Forward.Z));
+        var expected = key == KeyCode.W ? forward : Vector3.Cross(Vector3.UnitY, forward);
+
+        var start = hero.Transform.Position;
+        h.Input.Press(key);
+        h.Host.RunFor(1f);
+        h.Input.Release(key);
+        var moved = hero.Transform.Position - start;
+        moved.Y = 0;
+
+        Assert.True(moved.Length() > 2.5f, $"moved only {moved.Length()} m");
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), expected) > 0.98f, $"moved {moved} for {expected}");
+        // and it turns to face the way it walks
+        Assert.True(Vector3.Dot(hero.Transform.Forward, expected) > 0.95f);
+    }
+
+    [Theory]
+    [InlineData(200f, 0f, true)]
+    [InlineData(-150f, 40f, true)]
+    [InlineData(20f, 200f, false)]
+    public void Dragging_the_look_pad_turns_the_rig_and_a_sideways_swipe_is_reported(float dx, float dy, bool swipe)
+    {
+        using var h = ControlsHost.Play(3);
+        var look = h.Setup.PlayerCam.GetComponent<FreeLookCam>()!;
+        h.Host.RunFor(0.3f);
+        float before = look.m_LookAngle;
+        var from = new Vector2(h.Host.ScreenWidth * 0.62f, h.Host.ScreenHeight * 0.3f);
+
+        h.Input.Drag(from, from + new Vector2(dx, dy), 10);
+
+        Assert.Equal(dx * 0.1f * h.Setup.GetComponent<MasterControls>()!.touchPad!.GetComponent<Vastor.Platform.TouchPad>()!.Xsensitivity,
+            look.m_LookAngle - before, 1);
+        Assert.Equal(swipe, Vastor.Platform.TouchPad.swipeDone);
+        h.Host.RunFor(1f);
+        Assert.True(MathF.Abs(MathX.DeltaAngle(h.Setup.PlayerCam.Transform.EulerAngles.Y, look.m_LookAngle)) < 1f);
+    }
+
+    [Fact]
+    public void The_rig_does_not_turn_while_the_game_is_frozen_and_keeps_the_level_turn()
+    {
+        // level 3 turns the rig by -90 for its statement
+        using var h = ControlsHost.Play(3);
+        var look = h.Setup.PlayerCam.GetComponent<FreeLookCam>()!;
+        h.Host.RunFor(0.5f);
+        Assert.Equal(-90f, MathX.DeltaAngle(0f, look.m_LookAngle), 1);
+
+        Clock.TimeScale = 0f;
+        float before = look.m_LookAngle;
+        h.Input.SetRightButton(true);
+        h.Input.MovePointer(new Vector2(300, 300));
+        h.Host.Step();
+        h.Input.MovePointer(new Vector2(600, 300));
+        h.Host.Step();
+        h.Host.Step();
+        Assert.Equal(before, look.m_LookAngle);
+    }
+}
