@@ -112,6 +112,23 @@ public sealed class AutopilotTests
         Assert.True(Vector3.Distance(start, hero.Transform.Position) > 2f);
     }
 
+    [NeedsCombatTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Autopilot_plays_the_first_five_prison_levels_in_a_row_and_the_ladder_advances(int style)
+    {
+        using var h = LevelHost.Story(1, style: style);
+        global::Autopilot.Start();
+
+        bool reached = h.Host.RunUntil(() => GameSetup._ins is { GameStarted: true } && GameSetup.levelNo == 6, 5 * GameMinutes * 60f);
+
+        int wins = global::Autopilot.LevelsWon;
+        Assert.True(reached, $"stopped in level {GameSetup.levelNo} after {wins} wins");
+        Assert.Equal(5, global::Autopilot.LevelsWon);
+        Assert.Equal(6, h.Prefs.GetInt(style == 1 ? "PlayerLastLevel" : "TopDownLastLevel"));
+        Assert.Equal(6, h.Prefs.GetInt(style == 1 ? "Mode1UnlockLevel" : "Mode2UnlockLevel"));
+    }
+
     // both camera styles: the third-person win goes through the level-progress screen first
     [Theory]
     [InlineData(1)]
