@@ -134,6 +134,7 @@ public static class LevelScene
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, topDown ? -16f : -7.5f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = topDown ? 50 : 60;
+        cameraObject.AddComponent<ProtectCameraFromWallClip>();
         follow.pivot = pivot.Transform;
         follow.cameraTransform = cameraObject.Transform;
         return rig;
