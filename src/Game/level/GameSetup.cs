@@ -489,6 +489,7 @@ public sealed partial class GameSetup : Behaviour
     private void SetStick(bool on)
     {
         if (Joystic.Alive()) Joystic!.Enabled = on;
+        JoystickEvent.isMoving = on;
     }
 
     private static void Open(SceneObject? o)

@@ -54,6 +54,8 @@ public sealed class LevelFlowTests
         Assert.Equal(0f, Clock.TimeScale);
         Assert.True(s.pauseDialogue.ActiveSelf);
         Assert.All(s.GamePlayObjects, o => Assert.False(o.ActiveSelf));
+        Assert.False(JoystickEvent.isMoving);
+        Assert.False(s.Joystic!.Enabled);
         float frozenAt = Clock.Time;
         h.Host.RunFor(0.5f);
         Assert.Equal(frozenAt, Clock.Time);
@@ -62,6 +64,8 @@ public sealed class LevelFlowTests
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(s.pauseDialogue.ActiveSelf);
         Assert.All(s.GamePlayObjects, o => Assert.True(o.ActiveSelf));
+        Assert.True(JoystickEvent.isMoving);
+        Assert.True(s.Joystic.Enabled);
         Assert.Contains(h.Host.Log.Lines, l => l.Text == "Resume");
     }
 
