@@ -122,10 +122,22 @@ public sealed class MeleeTests
     }
 
     [Fact]
+    public void The_S_key_only_walks_back_while_no_gun_is_out()
+    {
+        using var b = new Brawl(1);
+        var anim = b.Hero.GetComponent<Animator>()!;
+        b.Level.Input.Press(KeyCode.S);
+        b.Host.Step();
+        Assert.False(b.Fighting.canShoot);
+        Assert.False(anim.GetBool("isShooting"));
+    }
+
+    [Fact]
     public void The_S_key_holds_the_shot_until_it_is_released()
     {
         using var b = new Brawl(1);
         var anim = b.Hero.GetComponent<Animator>()!;
+        b.Level.Setup.gun!.SetActive(true);
         b.Level.Input.Press(KeyCode.S);
         b.Host.Step();
         Assert.True(b.Fighting.canShoot);

@@ -170,7 +170,8 @@ public sealed class FightingSystem : Behaviour
 
     private void ShootKey()
     {
-        if (Input.GetKeyDown(KeyCode.S))
+        // S is also "walk back" on a keyboard: it shoots only while a gun is out
+        if (Input.GetKeyDown(KeyCode.S) && GunOut())
         {
             if (playerAnim.Alive())
             {
@@ -181,6 +182,11 @@ public sealed class FightingSystem : Behaviour
         }
         if (Input.GetKeyUp(KeyCode.S)) canShoot = false;
     }
+
+    private static bool GunOut() =>
+        GameSetup._ins is not { } setup
+        || setup.gun is { ActiveSelf: true }
+        || setup.rifle is { ActiveSelf: true };
 
     private void TurnToNearest()
     {
