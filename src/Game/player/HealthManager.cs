@@ -282,8 +282,13 @@ public sealed class HealthManager : Behaviour
         if (!laserOnce)
         {
             laserOnce = true;
-            if (LateBound.FindObject("LaserRewardedVideo") is { } offer) LateBound.Call(offer, "Laser_panel_True", this);
-            Controller()?.ClearUI();
+            // the offer hides the controls and brings them back when it closes; without it they must stay,
+            // or the hero could never move again after the first beam
+            if (LateBound.FindObject("LaserRewardedVideo") is { } offer)
+            {
+                LateBound.Call(offer, "Laser_panel_True", this);
+                Controller()?.ClearUI();
+            }
             if (shake is not null) shake.Enabled = false;
         }
         if (shake is not null) shake.Enabled = true;
