@@ -24,6 +24,12 @@ internal sealed class AutopilotSystem : EngineSystem
     private const float ButtonSettle = 0.35f;
     private const float ClickInterval = 0.5f;
     private const float StickDeadZone = 0.15f;
+    // blinking lasers: how far ahead a gate is waited for, the beam's reach either side of its line (beam and
+    // body), and a walking pace below the hero's so the crossing is timed with room to spare
+    private const float GateLookAhead = 1.3f;
+    private const float BeamHalfWidth = 0.45f;
+    private const float CrossingSpeed = 3f;
+    private const float CrossingMargin = 0.15f;
 
     private static readonly string[] DialogueButtons =
     [
@@ -243,14 +249,54 @@ internal sealed class AutopilotSystem : EngineSystem
         {
             if (above) return;
             // face the enemy with a small push so the hits land; the melee turns the rest of the way
-            if (distance > 1.1f) Steer(ref pad, Flat(goal - at), 0.3f);
+            if (distance > 1.1f && !GateAhead(at, Flat(goal - at))) Steer(ref pad, Flat(goal - at), 0.3f);
             return;
         }
         var next = NextCorner(at, goal);
         var way = Flat(next - at);
         if (now < dodgeUntil) way = dodge;
-        else CheckStuck(now, at, way);
+        if (GateAhead(at, way))
+        {
+            // waiting for a gate is not being stuck
+            stuckFrom = at;
+            stuckCheckAt = now + 1.5f;
+            return;
+        }
+        if (now >= dodgeUntil) CheckStuck(now, at, way);
         Steer(ref pad, way, 1f);
+    }
+
+    // a blinking laser just ahead: wait on this side until it is off for long enough to get through
+    private static bool GateAhead(Vector3 at, Vector3 way)
+    {
+        if (way.LengthSquared() < 1e-4f) return false;
+        var from = new Vector2(at.X, at.Z);
+        var to = from + Vector2.Normalize(new Vector2(way.X, way.Z)) * GateLookAhead;
+        foreach (var gate in SceneObject.FindObjectsOfType<LaserBlink>())
+        {
+            var (a, b) = gate.Ends;
+            if (!Crosses(from, to, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), out float along)) continue;
+            float left = along * GateLookAhead;
+            // halfway into the beam already: going on is safer than stopping in it
+            if (left < BeamHalfWidth) continue;
+            float needed = (left + BeamHalfWidth) / CrossingSpeed + CrossingMargin;
+            if (gate.IsOn || gate.TimeToSwitch < needed) return true;
+        }
+        return false;
+    }
+
+    // where along p..q (0..1) the segment a..b is crossed, if it is
+    private static bool Crosses(Vector2 p, Vector2 q, Vector2 a, Vector2 b, out float t)
+    {
+        t = 0f;
+        var r = q - p;
+        var s = b - a;
+        float denom = r.X * s.Y - r.Y * s.X;
+        if (MathF.Abs(denom) < 1e-6f) return false;
+        var ap = a - p;
+        t = (ap.X * s.Y - ap.Y * s.X) / denom;
+        float u = (ap.X * r.Y - ap.Y * r.X) / denom;
+        return t is >= 0f and <= 1f && u is >= 0f and <= 1f;
     }
 
     private void Act(float now, Vector3 at, bool enemyTarget, ActionKeys keys, MasterControls controls)

@@ -123,6 +123,11 @@ internal static class LevelContentBuilder
                     obj = Span(group, "Laser", laser.From, laser.To, out var length);
                     info = obj.AddComponent<LevelHazard>();
                     info.Beams = HazardModels.Laser(obj.Transform, length, laser.Height, laser.Beams, "LaserGate", false);
+                    if (laser is { OnTime: { } on, OffTime: { } off })
+                    {
+                        var blink = obj.AddComponent<LaserBlink>();
+                        (blink.OnTime, blink.OffTime, blink.Beams, blink.HalfLength) = (on, off, info.Beams, length / 2f);
+                    }
                     break;
                 }
                 case LaserGridHazard grid:
