@@ -26,6 +26,8 @@ internal sealed class AutopilotSystem : EngineSystem
     private const float StickDeadZone = 0.15f;
     // blinking lasers: how far ahead a gate is waited for, the beam's reach either side of its line (beam and
     // body), and a walking pace below the hero's so the crossing is timed with room to spare
+    private const float LowHealth = 0.75f;
+    private const float WaitForRockDistance = 12f;
     private const float GateLookAhead = 1.3f;
     private const float BeamHalfWidth = 0.45f;
     private const float CrossingSpeed = 3f;
@@ -255,15 +257,24 @@ internal sealed class AutopilotSystem : EngineSystem
         var next = NextCorner(at, goal);
         var way = Flat(next - at);
         if (now < dodgeUntil) way = dodge;
-        if (GateAhead(at, way))
+        if (GateAhead(at, way) || enemy && distance > WaitForRockDistance && WaitForRock(controls))
         {
-            // waiting for a gate is not being stuck
+            // waiting for a gate or for the power is not being stuck
             stuckFrom = at;
             stuckCheckAt = now + 1.5f;
             return;
         }
         if (now >= dodgeUntil) CheckStuck(now, at, way);
         Steer(ref pad, way, 1f);
+    }
+
+    // hurt, with the rock attack cooling down: wait out of the enemies' sight for it rather than walk into a
+    // fight that fists may not win (a biting dog keeps the hero from striking back)
+    private static bool WaitForRock(MasterControls? controls)
+    {
+        var rock = controls?.RockAttack;
+        if (!rock.Alive() || !rock!.SceneObject.ActiveInHierarchy || rock.IsInteractable()) return false;
+        return HeroHealth() is { } health && health.currentHealth < health.maxHealth * LowHealth;
     }
 
     // a blinking laser just ahead: wait on this side until it is off for long enough to get through
