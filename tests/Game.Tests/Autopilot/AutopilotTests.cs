@@ -27,6 +27,11 @@ public sealed class AutopilotTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    // lasers that blink, walkway shooters, dogs, the roofs
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(18)]
+    [InlineData(20)]
     public void Autopilot_wins_the_prison_level_within_five_minutes(int level)
     {
         using var h = LevelHost.Story(level);

@@ -27,6 +27,27 @@ public sealed class LevelHazardContactTests
         h.Host.RunFor(0.3f);
         Assert.True(health.currentHealth < before, $"health stayed at {health.currentHealth}");
         Assert.True(HealthManager.laserOnce);
+        // no laser offer in the game to bring the controls back: they must stay up
+        Assert.All(h.Setup.GamePlayObjects.Where(o => o.Alive()), o => Assert.True(o.ActiveSelf, o.Name + " was hidden"));
+    }
+
+    [Fact]
+    public void A_laser_gate_of_level_7_blinks_with_its_on_and_off_times()
+    {
+        using var h = LevelHost.Story(7);
+        Play(h);
+        // the first gate: 2 s on, 1 s off
+        var gate = SceneObject.FindObjectsOfType<LaserBlink>().OrderBy(g => g.Transform.Position.X).First();
+        var beams = gate.Beams!;
+        Assert.Equal((2f, 1f), (gate.OnTime, gate.OffTime));
+
+        Assert.True(h.Host.RunUntil(() => !beams.ActiveSelf, 3f));
+        float off = Clock.Time;
+        Assert.True(h.Host.RunUntil(() => beams.ActiveSelf, 2f));
+        Assert.Equal(1f, Clock.Time - off, 1);
+        Assert.True(gate.IsOn);
+        Assert.True(h.Host.RunUntil(() => !beams.ActiveSelf, 3f));
+        Assert.Equal(3f, Clock.Time - off, 1);
     }
 
     [Fact]
