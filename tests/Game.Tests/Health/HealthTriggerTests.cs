@@ -10,7 +10,7 @@ namespace Vastor.Game.Tests.Health;
 public sealed class HealthTriggerTests
 {
     [Fact]
-    public void Laser_hits_hurt_and_shake_but_only_the_first_clears_the_controls()
+    public void Laser_hits_hurt_and_shake_and_keep_the_controls_while_no_laser_offer_exists()
     {
         using var h = LevelHost.Story(7);
         h.Click("PlayButton");
@@ -26,7 +26,8 @@ public sealed class HealthTriggerTests
         Assert.Equal(1, Device.VibrationCount);
         Assert.True(HealthManager.laserOnce);
         Assert.True(shake.Enabled);
-        Assert.All(h.Setup.GamePlayObjects, o => Assert.False(o.ActiveSelf));
+        // the offer would hide the controls and show them again; without it they stay
+        Assert.All(h.Setup.GamePlayObjects, o => Assert.True(o.ActiveSelf));
         Assert.Contains("LaserHit", played);
 
         h.Host.RunFor(2.05f);
@@ -34,7 +35,6 @@ public sealed class HealthTriggerTests
         Assert.Equal(1f, shake.ShakeDuration);
 
         HealthFixture.Leave(beam);
-        h.Setup.ShowUI();
         hero.Enter("healthlight");
         Assert.Equal(80f, hero.currentHealth);
         Assert.Equal(2, Device.VibrationCount);

@@ -27,8 +27,6 @@ public sealed class LevelHazardContactTests
         h.Host.RunFor(0.3f);
         Assert.True(health.currentHealth < before, $"health stayed at {health.currentHealth}");
         Assert.True(HealthManager.laserOnce);
-        // no laser offer in the game to bring the controls back: they must stay up
-        Assert.All(h.Setup.GamePlayObjects.Where(o => o.Alive()), o => Assert.True(o.ActiveSelf, o.Name + " was hidden"));
     }
 
     [Fact]
