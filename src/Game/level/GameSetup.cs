@@ -296,6 +296,12 @@ public sealed partial class GameSetup : Behaviour
     private IEnumerator HideHints()
     {
         yield return new WaitSeconds(maxSwipeTime);
+        CloseHints();
+    }
+
+    /// <summary>Hides the control hints (also when a level ends before their time is up, so they never sit over a result panel).</summary>
+    internal void CloseHints()
+    {
         if (swipeSprite.Alive()) swipeSprite!.SetActive(false);
         foreach (var o in otherUIObjects)
             if (o.Alive()) o.SetActive(false);

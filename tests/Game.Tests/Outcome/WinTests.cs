@@ -38,6 +38,16 @@ public sealed class WinTests
     }
 
     [Fact]
+    public void A_quick_win_takes_the_control_hints_away_with_the_controls()
+    {
+        using var h = LevelHost.Story(3, style: 2);
+        h.Click("PlayButton");
+        Assert.Contains(h.Setup.otherUIObjects, o => o.ActiveSelf);
+        Win(h);
+        Assert.All(h.Setup.otherUIObjects, o => Assert.False(o.ActiveSelf));
+    }
+
+    [Fact]
     public void A_hero_who_never_turned_human_still_earns_the_full_health_bonus()
     {
         using var h = LevelHost.Story(3, style: 2, more: p => p.SetInt("CashPref", 0));

@@ -31,6 +31,7 @@ public sealed partial class GameSetup
     {
         if (isLevelFinish) return;
         ClearUI();
+        CloseHints();
         isLevelFinish = true;
         SetStick(false);
 
@@ -139,6 +140,7 @@ public sealed partial class GameSetup
     public void GameOver(float timeDelay)
     {
         ClearUI();
+        CloseHints();
         Log.Info("LevelFailed");
         SetStick(false);
         StartRoutine(GameOverDelay(timeDelay));
