@@ -311,16 +311,24 @@ public sealed class GameHost : IDisposable
 
     private void RunStarts()
     {
-        if (pendingStart.Count == 0) return;
-        var snapshot = pendingStart.ToArray();
-        foreach (var b in snapshot)
+        int n = pendingStart.Count;
+        if (n == 0) return;
+        // disabled behaviours wait here until enabled, so this runs every frame: no copy per frame
+        var snapshot = System.Buffers.ArrayPool<Behaviour>.Shared.Rent(n);
+        pendingStart.CopyTo(snapshot);
+        bool any = false;
+        for (int i = 0; i < n; i++)
         {
+            var b = snapshot[i];
+            snapshot[i] = null!;
             if (b.started || b.IsDestroyed || !b.enabledState) continue;
             b.started = true;
+            any = true;
             try { b.Start(); }
             catch (Exception e) { LogHookError(b, "Start", e); }
         }
-        pendingStart.RemoveAll(static b => b.started || b.IsDestroyed);
+        System.Buffers.ArrayPool<Behaviour>.Shared.Return(snapshot);
+        if (any) pendingStart.RemoveAll(static b => b.started || b.IsDestroyed);
     }
 
     private void RunDelayedDestroys()

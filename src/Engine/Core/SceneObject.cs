@@ -160,17 +160,30 @@ public sealed class SceneObject
     {
         if (destroyed || !ActiveInHierarchy) return;
         bool received = false;
-        foreach (var c in components.ToArray())
+        // receivers may add or remove components: walk a copy (pooled, messages arrive every frame)
+        int n = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        components.CopyTo(copy);
+        try
         {
-            if (c is not Behaviour b || c.destroyed) continue;
-            var m = MessageCache.Find(c.GetType(), method, arg);
-            if (m is null) continue;
-            received = true;
-            host.SafeCall(b, method, () =>
+            for (int i = 0; i < n; i++)
             {
-                var ps = m.GetParameters();
-                m.Invoke(b, ps.Length == 0 ? null : new[] { MessageCache.Convert(arg, ps[0].ParameterType) });
-            });
+                var c = copy[i];
+                if (c is not Behaviour b || c.destroyed) continue;
+                var m = MessageCache.Find(c.GetType(), method, arg);
+                if (m is null) continue;
+                received = true;
+                host.SafeCall(b, method, () =>
+                {
+                    var ps = m.GetParameters();
+                    m.Invoke(b, ps.Length == 0 ? null : new[] { MessageCache.Convert(arg, ps[0].ParameterType) });
+                });
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
         if (!received && requireReceiver) host.Log.Error($"SendMessage {method} has no receiver on '{Name}'");
     }

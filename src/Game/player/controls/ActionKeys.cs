@@ -24,23 +24,35 @@ public sealed class ActionKeys : Behaviour
 
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A)) Press(actionButton);
 
-        var shown = ShownSelectors();
-        for (int i = 0; i < SelectorKeys.Length && i < shown.Count; i++)
-            if (Input.GetKeyDown(SelectorKeys[i])) Press(shown[i].Button);
-
-        if (shown.Count > 0 && (Input.GetGamepadButtonDown(GamepadButton.RightBumper) || Input.GetGamepadButtonDown(GamepadButton.LeftBumper)))
+        // the lookups below only when a key asks for them: this runs every frame
+        if (AnySelectorKeyDown())
         {
-            int at = shown.FindIndex(s => s.Code == controls.CurrentAction);
-            int step = Input.GetGamepadButtonDown(GamepadButton.RightBumper) ? 1 : -1;
-            Press(shown[((at < 0 ? 0 : at + step) % shown.Count + shown.Count) % shown.Count].Button);
+            var shown = ShownSelectors();
+            for (int i = 0; i < SelectorKeys.Length && i < shown.Count; i++)
+                if (Input.GetKeyDown(SelectorKeys[i])) Press(shown[i].Button);
+
+            if (shown.Count > 0 && (Input.GetGamepadButtonDown(GamepadButton.RightBumper) || Input.GetGamepadButtonDown(GamepadButton.LeftBumper)))
+            {
+                int at = shown.FindIndex(s => s.Code == controls.CurrentAction);
+                int step = Input.GetGamepadButtonDown(GamepadButton.RightBumper) ? 1 : -1;
+                Press(shown[((at < 0 ? 0 : at + step) % shown.Count + shown.Count) % shown.Count].Button);
+            }
         }
 
+        if (!Input.GetKeyDown(KeyCode.H) && !Input.GetKeyDown(KeyCode.M) && !Input.GetGamepadButtonDown(GamepadButton.Y)) return;
         bool human = GameSetup._ins.Alive() && GameSetup._ins!.player.Alive() && GameSetup._ins.player.ActiveSelf;
         var transformation = LateCall.On(GameSetup._ins?.SceneObject, "RobotTransformation");
         if (Input.GetKeyDown(KeyCode.H) || (human && Input.GetGamepadButtonDown(GamepadButton.Y)))
             LateCall.Invoke(transformation, "Transformation");
         else if (Input.GetKeyDown(KeyCode.M) || (!human && Input.GetGamepadButtonDown(GamepadButton.Y)))
             LateCall.Invoke(transformation, "prisoner");
+    }
+
+    private static bool AnySelectorKeyDown()
+    {
+        foreach (var k in SelectorKeys)
+            if (Input.GetKeyDown(k)) return true;
+        return Input.GetGamepadButtonDown(GamepadButton.RightBumper) || Input.GetGamepadButtonDown(GamepadButton.LeftBumper);
     }
 
     /// <summary>The selectors on screen now, in action-code order.</summary>
