@@ -205,8 +205,9 @@ internal static class LevelContentBuilder
                 {
                     obj = Place(group, "DancerSpot", dancer.Position, dancer.Yaw);
                     info = obj.AddComponent<LevelHazard>();
-                    var figure = ModelKit.Node(obj.Transform, "Dancer", Vector3.Zero);
-                    CharacterModels.Build(figure.Transform, EnemyKind.Prisoner, false);
+                    // the dance needs a rigged figure; it waits hidden until the level is won
+                    var figure = CharacterModels.Build(CharacterKind.Prisoner, obj.Transform);
+                    figure.Name = "Dancer";
                     figure.SetActive(false);
                     info.Part = figure;
                     break;

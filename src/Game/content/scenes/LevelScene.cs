@@ -58,7 +58,7 @@ public static class LevelScene
         human.Name = "Player";
         human.Tag = "Player";
         var (knife, gun, rifle) = HeldWeapons(human);
-        var monsters = new SceneObject[HeroFigures.MonsterCount];
+        var monsters = new SceneObject[CharacterLooks.MonsterCount];
         for (int i = 0; i < monsters.Length; i++)
         {
             monsters[i] = CharacterModels.Build(CharacterKind.Monster, null, i);

@@ -21,14 +21,13 @@ public sealed class LevelDancers : Behaviour
         }
     }
 
-    // The layout's figure is a statue; the dance needs a figure with a rig.
+    // The layout builds the rigged dancer hidden at its spot; it only needs its moves.
     private static SceneObject Dancer(SceneObject spot, LevelHazard hazard)
     {
-        if (hazard.Part.Alive()) Objects.Destroy(hazard.Part!);
-        var figure = CharacterModels.Build(CharacterKind.Prisoner, spot.Transform);
+        var figure = hazard.Part.Alive() ? hazard.Part! : CharacterModels.Build(CharacterKind.Prisoner, spot.Transform);
         figure.Name = "Dancer";
         figure.SetActive(false);
-        figure.AddComponent<DanceMoves>();
+        if (figure.GetComponent<DanceMoves>() is null) figure.AddComponent<DanceMoves>();
         hazard.Part = figure;
         return figure;
     }
