@@ -33,7 +33,7 @@ public class CharacterRigBenchmarks
     [Benchmark]
     public void PoseThirtyFigures()
     {
-        foreach (var rig in rigs) rig.LateUpdate();
+        foreach (var rig in rigs) HookDriver.LateUpdate(rig);
     }
 
     [Benchmark]

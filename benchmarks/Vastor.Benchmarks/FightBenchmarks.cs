@@ -83,7 +83,7 @@ public class FightBenchmarks
 /// <summary>Runs the hero round a 12 m circle at full speed.</summary>
 public sealed class RunInCircles : Behaviour
 {
-    protected internal override void Update()
+    protected override void Update()
     {
         var p = Transform.Position;
         var tangent = Vector3.Normalize(new Vector3(-p.Z, 0f, p.X) + new Vector3(p.X, 0f, p.Z) * (12f - new Vector2(p.X, p.Z).Length()) * 0.1f);

@@ -99,8 +99,8 @@ public sealed class Animator : Behaviour
         StartTransition(s, seconds);
     }
 
-    protected internal override void OnEnable() => Host.GetSystem<AnimationSystem>().Add(this);
-    protected internal override void OnDisable() => Host.GetSystem<AnimationSystem>().Remove(this);
+    protected override void OnEnable() => Host.GetSystem<AnimationSystem>().Add(this);
+    protected override void OnDisable() => Host.GetSystem<AnimationSystem>().Remove(this);
 
     private GameHost Host => GameHost.Current;
 

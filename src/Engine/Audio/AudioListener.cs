@@ -4,7 +4,7 @@ namespace Engine.Audio;
 /// most recently enabled one. Without any, every sound plays at its own volume, centred.</summary>
 public sealed class AudioListener : Behaviour
 {
-    protected internal override void OnEnable() => sceneObject.host.GetSystem<AudioSystem>().AddListener(this);
+    protected override void OnEnable() => sceneObject.host.GetSystem<AudioSystem>().AddListener(this);
 
-    protected internal override void OnDisable() => sceneObject.host.GetSystem<AudioSystem>().RemoveListener(this);
+    protected override void OnDisable() => sceneObject.host.GetSystem<AudioSystem>().RemoveListener(this);
 }

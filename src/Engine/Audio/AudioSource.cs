@@ -135,14 +135,14 @@ public sealed class AudioSource : Behaviour
         source.main = source.System.Start(source, clip, oneShot: false, 1f, 0f);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnAwake && clip is not null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 
     internal void VoiceEnded(AudioVoice v)
     {

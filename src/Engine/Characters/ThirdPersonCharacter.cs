@@ -127,7 +127,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         if (jump) jumpRequested = true;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         body = GetComponent<Rigidbody>() ?? sceneObject.AddComponent<Rigidbody>();
         capsule = GetComponent<CapsuleCollider>() ?? sceneObject.AddComponent<CapsuleCollider>();
@@ -136,12 +136,12 @@ public sealed class ThirdPersonCharacter : Behaviour
         ApplyCapsule();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (body is not null && !body.IsDestroyed) body.frictionless = true;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (body is null || body.IsDestroyed) return;
         if (!body.IsKinematic) body.Velocity = new Vector3(0f, body.Velocity.Y, 0f);
@@ -158,7 +158,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         capsule.Center = new Vector3(0f, capsule.Height * 0.5f, 0f);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var rb = body;
         if (rb is null || rb.IsDestroyed || !rb.IsActiveAndEnabled) return;

@@ -30,20 +30,50 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an active object (OnEnable has run).</summary>
     public bool IsActiveAndEnabled => enabledState && !IsDestroyed;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    /// <summary>Called once, when the behaviour's object is first active (after the scene builder returns).</summary>
+    protected virtual void Awake() { }
+    /// <summary>Called each time the behaviour becomes enabled on an active object.</summary>
+    protected virtual void OnEnable() { }
+    /// <summary>Called before the first Update, on the next update pass after enabling.</summary>
+    protected virtual void Start() { }
+    /// <summary>Called once a frame while enabled.</summary>
+    protected virtual void Update() { }
+    /// <summary>Called once per fixed step while enabled (game time).</summary>
+    protected virtual void FixedUpdate() { }
+    /// <summary>Called after every Update of the frame; camera rigs follow here.</summary>
+    protected virtual void LateUpdate() { }
+    /// <summary>Called when the behaviour or its object is disabled, and before OnDestroy.</summary>
+    protected virtual void OnDisable() { }
+    /// <summary>Called when the behaviour or its object is destroyed, at the end of that frame.</summary>
+    protected virtual void OnDestroy() { }
+    /// <summary>A trigger volume started touching another collider.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>A trigger volume still touches another collider (each fixed step).</summary>
+    protected virtual void OnTriggerStay(Collider other) { }
+    /// <summary>A trigger volume stopped touching another collider.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+    /// <summary>The first solid contact with another body.</summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    /// <summary>The application is about to quit.</summary>
+    protected virtual void OnApplicationQuit() { }
+    /// <summary>The application lost (true) or regained (false) focus.</summary>
+    protected virtual void OnApplicationPause(bool paused) { }
+
+    // the engine dispatches through these, so games override the hooks without seeing engine internals
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunFixedUpdate() => FixedUpdate();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunOnDestroy() => OnDestroy();
+    internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunOnTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void RunOnTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void RunOnCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void RunOnApplicationQuit() => OnApplicationQuit();
+    internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     /// <summary>Starts a routine on this behaviour; it runs its first step at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => sceneObject.host.Routines.Start(this, routine);

@@ -237,7 +237,7 @@ public sealed class GameHost : IDisposable
         if (QuitRequested) return;
         QuitRequested = true;
         foreach (var b in allBehaviours.ToArray())
-            if (!b.IsDestroyed && b.enabledState) SafeCall(b, nameof(Behaviour.OnApplicationQuit), () => b.OnApplicationQuit());
+            if (!b.IsDestroyed && b.enabledState) SafeCall(b, "OnApplicationQuit", () => b.RunOnApplicationQuit());
         Prefs.Save();
     }
 
@@ -245,7 +245,7 @@ public sealed class GameHost : IDisposable
     public void SetApplicationPaused(bool paused)
     {
         foreach (var b in allBehaviours.ToArray())
-            if (!b.IsDestroyed && b.enabledState) SafeCall(b, nameof(Behaviour.OnApplicationPause), () => b.OnApplicationPause(paused));
+            if (!b.IsDestroyed && b.enabledState) SafeCall(b, "OnApplicationPause", () => b.RunOnApplicationPause(paused));
         if (paused) Prefs.Save();
     }
 
@@ -300,9 +300,9 @@ public sealed class GameHost : IDisposable
             {
                 switch (hook)
                 {
-                    case HookFlags.Update: b.Update(); break;
-                    case HookFlags.FixedUpdate: b.FixedUpdate(); break;
-                    case HookFlags.LateUpdate: b.LateUpdate(); break;
+                    case HookFlags.Update: b.RunUpdate(); break;
+                    case HookFlags.FixedUpdate: b.RunFixedUpdate(); break;
+                    case HookFlags.LateUpdate: b.RunLateUpdate(); break;
                 }
             }
             catch (Exception e) { LogHookError(b, hook.ToString(), e); }
@@ -324,7 +324,7 @@ public sealed class GameHost : IDisposable
             if (b.started || b.IsDestroyed || !b.enabledState) continue;
             b.started = true;
             any = true;
-            try { b.Start(); }
+            try { b.RunStart(); }
             catch (Exception e) { LogHookError(b, "Start", e); }
         }
         System.Buffers.ArrayPool<Behaviour>.Shared.Return(snapshot);
@@ -412,7 +412,8 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    internal void RunBuild(Action build) => RunBuild(() => { build(); return 0; });
+    /// <summary>Creates objects as a scene builder does: their Awake and OnEnable wait until <paramref name="build"/> returns.</summary>
+    public void RunBuild(Action build) => RunBuild(() => { build(); return 0; });
 
     private void FlushDeferred()
     {
@@ -460,7 +461,7 @@ public sealed class GameHost : IDisposable
         if (!b.awoken)
         {
             b.awoken = true;
-            try { b.Awake(); }
+            try { b.RunAwake(); }
             catch (Exception e) { LogHookError(b, "Awake", e); }
             if (b.IsDestroyed || !b.SceneObject.ActiveInHierarchy) return;
         }
@@ -468,7 +469,7 @@ public sealed class GameHost : IDisposable
         {
             b.enabledState = true;
             if (!b.started) pendingStart.Add(b);
-            try { b.OnEnable(); }
+            try { b.RunOnEnable(); }
             catch (Exception e) { LogHookError(b, "OnEnable", e); }
         }
     }
@@ -478,7 +479,7 @@ public sealed class GameHost : IDisposable
         if (b.enabledState)
         {
             b.enabledState = false;
-            try { b.OnDisable(); }
+            try { b.RunOnDisable(); }
             catch (Exception e) { LogHookError(b, "OnDisable", e); }
         }
         // deactivating the object stops routines even of a disabled behaviour
@@ -492,7 +493,7 @@ public sealed class GameHost : IDisposable
         else if (b.enabledState)
         {
             b.enabledState = false;
-            try { b.OnDisable(); }
+            try { b.RunOnDisable(); }
             catch (Exception e) { LogHookError(b, "OnDisable", e); }
         }
     }
@@ -582,13 +583,13 @@ public sealed class GameHost : IDisposable
         if (b.enabledState)
         {
             b.enabledState = false;
-            try { b.OnDisable(); }
+            try { b.RunOnDisable(); }
             catch (Exception e) { LogHookError(b, "OnDisable", e); }
         }
         if (b.awoken)
         {
             b.awoken = false;
-            try { b.OnDestroy(); }
+            try { b.RunOnDestroy(); }
             catch (Exception e) { LogHookError(b, "OnDestroy", e); }
         }
     }
@@ -609,9 +610,9 @@ public sealed class GameHost : IDisposable
         {
             if (hookCache.TryGetValue(t, out var f)) return f;
             f = HookFlags.None;
-            if (Overrides(t, nameof(Behaviour.Update))) f |= HookFlags.Update;
-            if (Overrides(t, nameof(Behaviour.FixedUpdate))) f |= HookFlags.FixedUpdate;
-            if (Overrides(t, nameof(Behaviour.LateUpdate))) f |= HookFlags.LateUpdate;
+            if (Overrides(t, "Update")) f |= HookFlags.Update;
+            if (Overrides(t, "FixedUpdate")) f |= HookFlags.FixedUpdate;
+            if (Overrides(t, "LateUpdate")) f |= HookFlags.LateUpdate;
             hookCache[t] = f;
             return f;
         }

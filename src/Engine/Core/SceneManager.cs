@@ -27,6 +27,9 @@ public static class SceneManager
     public static int SceneCountInBuildSettings => GameHost.Current.Scenes.RegisteredCount;
 
     /// <summary>Name of the scene with that build index, or null.</summary>
+    /// <summary>The root objects kept across scene loads (<see cref="Objects.DontDestroyOnLoad"/>).</summary>
+    public static IReadOnlyList<SceneObject> KeptRootObjects() => GameHost.Current.Scenes.Survivors.GetRootObjects();
+
     public static string? GetSceneNameByBuildIndex(int index) => GameHost.Current.Scenes.NameOf(index);
 }
 

@@ -242,14 +242,14 @@ public sealed class NavAgent : Behaviour
         return true;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         system = sceneObject.host.GetSystem<NavigationSystem>();
         system.Register(this);
         hasSim = false;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         system?.Unregister(this);
         ResetPath();

@@ -40,13 +40,13 @@ public sealed class NavMeshObstacle : Behaviour
     public NavFootprint Footprint =>
         NavFootprint.Box(Transform.TransformPoint(Center), Size * Vector3.Abs(Transform.LossyScale), Transform.Rotation);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         system = sceneObject.host.GetSystem<NavigationSystem>();
         system.Register(this);
     }
 
-    protected internal override void OnDisable() => system?.Unregister(this);
+    protected override void OnDisable() => system?.Unregister(this);
 
     internal void Apply(NavGrid g)
     {

@@ -77,9 +77,9 @@ public abstract class Collider : Behaviour
 
     internal abstract Bounds ComputeBounds(in Matrix4x4 world, Vector3 scale);
 
-    protected internal override void OnEnable() => PhysicsSystem.Of(sceneObject.host).Enqueue(this);
+    protected override void OnEnable() => PhysicsSystem.Of(sceneObject.host).Enqueue(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // ending pairs here is silent: no exit call for a collider that vanishes
         system?.Contacts.Drop(this);

@@ -161,10 +161,10 @@ internal sealed class ContactTracker
             {
                 switch (kind)
                 {
-                    case Kind.Enter: b.OnTriggerEnter(other); break;
-                    case Kind.Stay: b.OnTriggerStay(other); break;
-                    case Kind.Exit: b.OnTriggerExit(other); break;
-                    case Kind.Collision: b.OnCollisionEnter(collision!); break;
+                    case Kind.Enter: b.RunOnTriggerEnter(other); break;
+                    case Kind.Stay: b.RunOnTriggerStay(other); break;
+                    case Kind.Exit: b.RunOnTriggerExit(other); break;
+                    case Kind.Collision: b.RunOnCollisionEnter(collision!); break;
                 }
             }
             catch (Exception ex)

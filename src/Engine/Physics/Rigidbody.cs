@@ -306,9 +306,9 @@ public sealed class Rigidbody : Behaviour
         return any ? best : WorldCenterOfMass;
     }
 
-    protected internal override void OnEnable() => PhysicsSystem.Of(sceneObject.host).Enqueue(this);
+    protected override void OnEnable() => PhysicsSystem.Of(sceneObject.host).Enqueue(this);
 
-    protected internal override void OnDisable() => system?.Enqueue(this);
+    protected override void OnDisable() => system?.Enqueue(this);
 
     internal bool Live => enabledState && !IsDestroyed;
 

@@ -90,7 +90,7 @@ public sealed class WheelCollider : Collider
         return new Bounds(p, new Vector3(2f * Radius));
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         grounded = false;

@@ -70,7 +70,7 @@ public sealed class Camera : Behaviour
         return new Vector3((nx + 1f) * 0.5f * w, (1f - ny) * 0.5f * h, v.Z);
     }
 
-    protected internal override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
+    protected override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
 
-    protected internal override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
+    protected override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
 }

@@ -17,7 +17,7 @@ public sealed class CameraShake : Behaviour
     /// <summary>How fast the duration runs down (1 = real seconds of game time).</summary>
     public float DecreaseFactor { get; set; } = 1f;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (ShakeDuration <= 0f)
         {
@@ -42,7 +42,7 @@ public sealed class CameraShake : Behaviour
         ShakeDuration -= Clock.DeltaTime * DecreaseFactor;
     }
 
-    protected internal override void OnDisable() => Settle();
+    protected override void OnDisable() => Settle();
 
     private void Settle()
     {

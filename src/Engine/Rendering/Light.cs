@@ -15,7 +15,7 @@ public sealed class Light : Behaviour
     /// <summary>Distance at which a point light has faded out, in metres.</summary>
     public float Range { get; set; } = 10f;
 
-    protected internal override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
+    protected override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
 
-    protected internal override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
+    protected override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
 }

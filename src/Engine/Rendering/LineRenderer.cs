@@ -62,7 +62,7 @@ public sealed class LineRenderer : Behaviour
         return UseWorldSpace ? p : Transform.TransformPoint(p);
     }
 
-    protected internal override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
+    protected override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
 
-    protected internal override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
+    protected override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
 }

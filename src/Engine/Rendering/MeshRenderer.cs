@@ -84,9 +84,9 @@ public sealed class MeshRenderer : Behaviour
         wmax = c + extent;
     }
 
-    protected internal override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
+    protected override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         isVisible = false;
         sceneObject.host.GetSystem<RenderSystem>().Remove(this);

@@ -30,7 +30,7 @@ public sealed class Canvas : Behaviour
 
     internal static float DefaultScale(int width, int height) => height > 0 ? height / Reference.Y : 1f;
 
-    protected internal override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
+    protected override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
 
-    protected internal override void OnDisable() => SceneObject.host.GetSystem<UiSystem>().Unregister(this);
+    protected override void OnDisable() => SceneObject.host.GetSystem<UiSystem>().Unregister(this);
 }

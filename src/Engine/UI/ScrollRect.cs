@@ -94,11 +94,11 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         MoveBy(Vertical ? new Vector2(0, d * scale.Y) : Horizontal ? new Vector2(d * scale.X, 0) : Vector2.Zero);
     }
 
-    protected internal override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
+    protected override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
 
-    protected internal override void OnDisable() => SceneObject.host.GetSystem<UiSystem>().Unregister(this);
+    protected override void OnDisable() => SceneObject.host.GetSystem<UiSystem>().Unregister(this);
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         // content may have grown or shrunk this frame
         Clamp();

@@ -45,9 +45,9 @@ public abstract class Selectable : Behaviour
         return NormalColor;
     }
 
-    protected internal override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
+    protected override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         SceneObject.host.GetSystem<UiSystem>().Unregister(this);
         if (TargetGraphic is { } g) g.Tint = Color.White;

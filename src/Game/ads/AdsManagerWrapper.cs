@@ -23,7 +23,7 @@ public sealed class AdsManagerWrapper : ZKGS.Singleton<AdsManagerWrapper>
     /// <summary>A rewarded video is on screen (offers hold their countdown meanwhile).</summary>
     public static bool IsShowingVideo => MobileAds.Network.Showing is not null;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (!ReferenceEquals(instance, this)) return;
@@ -85,7 +85,7 @@ public sealed class AdsManagerWrapper : ZKGS.Singleton<AdsManagerWrapper>
         if (InitSucceded) isRewarded = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isRewarded) return;
         isRewarded = false;

@@ -22,7 +22,7 @@ public sealed class DoubleRewardHandler : WatchVideoAdHandler
     private AudioSource? offerSound;
     private Routine? countdown;
 
-    protected internal override void Awake() => offerSound = GetComponent<AudioSource>();
+    protected override void Awake() => offerSound = GetComponent<AudioSource>();
 
     /// <summary>Opens the offer for <paramref name="duration"/> real seconds; when they run out the offer is declined as if by the player.</summary>
     public void CallWatchVideoAd(string title, Action OnComplete, Action? OnCancel, string showButtonText, string hideButtonText,

@@ -23,7 +23,7 @@ public class WatchVideoAdHandler : Behaviour
 
     private static readonly string Stars = new('*', 82);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         WatchVideo.OnClick.RemoveAllListeners();
         Cancel.OnClick.RemoveAllListeners();
@@ -31,7 +31,7 @@ public class WatchVideoAdHandler : Behaviour
         WatchVideo.OnClick.AddListener(WatchVideoAd);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         WatchVideo.OnClick.RemoveAllListeners();
         Cancel.OnClick.RemoveAllListeners();

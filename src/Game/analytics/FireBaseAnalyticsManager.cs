@@ -14,7 +14,7 @@ public sealed class FireBaseAnalyticsManager : ZKGS.Singleton<FireBaseAnalyticsM
     public Queue<IAnalyticsEvent> backLog = new();
     public bool IsLogEnabled;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (!ReferenceEquals(instance, this))
@@ -22,7 +22,7 @@ public sealed class FireBaseAnalyticsManager : ZKGS.Singleton<FireBaseAnalyticsM
         StartRoutine(DeliverBacklogWhenReady());
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         AnalyticsClient.CheckAndFixDependenciesAsync(status =>
         {

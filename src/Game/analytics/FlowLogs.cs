@@ -8,7 +8,7 @@ public sealed class FlowLogs : Behaviour
     /// <summary>Both the event name and the saved key that marks it as sent.</summary>
     public string Log = "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (string.IsNullOrEmpty(Log))
             return;

@@ -6,7 +6,7 @@ public sealed class CheckLastBuild : Behaviour
     /// <summary>True when "CashPref" existed before anything in this run could write it.</summary>
     public static bool IsUpdate;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         IsUpdate = Prefs.HasKey(PrefKeys.CashPref);
     }

@@ -6,7 +6,7 @@ public sealed class SelfDestroy : Behaviour
     /// <summary>Seconds of game time before the object goes.</summary>
     public float m_time = 1f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Objects.Destroy(SceneObject, m_time);
     }

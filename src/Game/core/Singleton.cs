@@ -20,7 +20,7 @@ public class Singleton<T> : Behaviour where T : Singleton<T>, new()
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (SingletonLookup.Live(instance) && !ReferenceEquals(instance, this))
         {

@@ -9,7 +9,7 @@ public class SingletonInternal<T> : Behaviour where T : SingletonInternal<T>
 
     static SingletonInternal() => SingletonStatics.Track(() => instance = null);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!SingletonLookup.Live(instance))
             instance = (T)this;

@@ -20,7 +20,7 @@ public class SingletonPro<T> : ROL where T : SingletonPro<T>, new()
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (SingletonLookup.Live(instance) && !ReferenceEquals(instance, this))
         {

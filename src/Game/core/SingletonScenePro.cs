@@ -3,7 +3,7 @@ namespace ZKGS;
 /// <summary>Scene-bound variant of SingletonPro: the first copy becomes the instance, nothing is destroyed or kept.</summary>
 public class SingletonScenePro<T> : SingletonPro<T> where T : SingletonScenePro<T>, new()
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!SingletonLookup.Live(instance))
             instance = (T)this;

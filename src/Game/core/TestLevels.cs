@@ -8,7 +8,7 @@ public sealed class TestLevels : Behaviour
     public int _level;
     public int _CityLevel;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!DevMode)
             return;

@@ -7,7 +7,7 @@ public sealed class ButtonSound : Behaviour
 {
     public AudioClip? clip;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var button = GetComponent<Button>();
         if (button is null) return;

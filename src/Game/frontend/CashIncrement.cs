@@ -26,7 +26,7 @@ public sealed class CashIncrement : Behaviour
 
     private Text? label;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         label = GetComponent<Text>();
         number = SumOfNumbers(label?.Value);
@@ -42,7 +42,7 @@ public sealed class CashIncrement : Behaviour
         t = 0f;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // t < 1 rather than t <= 1: a step that lands exactly on 1 must not finish the count twice
         if (!action || t >= 1f) return;

@@ -19,11 +19,11 @@ public sealed class CoinCollectionScript : Behaviour
 
     public bool collect;
 
-    protected internal override void Start() => collect = true;
+    protected override void Start() => collect = true;
 
-    protected internal override void Update() => Transform.Rotate(Vector3.UnitZ, coinRotateSpeed);
+    protected override void Update() => Transform.Rotate(Vector3.UnitZ, coinRotateSpeed);
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         if (collect)

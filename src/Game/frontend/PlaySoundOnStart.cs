@@ -12,7 +12,7 @@ public sealed class PlaySoundOnStart : Behaviour
 
     [NonSerialized] private Routine? stopping;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         source = GetComponent<AudioSource>();
         var clip = AudioClips.Load("levelFailed");

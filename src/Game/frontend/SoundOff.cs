@@ -8,9 +8,9 @@ public sealed class SoundOff : Behaviour
 
     internal static void ResetStatics() => gamePlayPause = false;
 
-    protected internal override void OnEnable() => gamePlayPause = true;
+    protected override void OnEnable() => gamePlayPause = true;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         Clock.TimeScale = 1f;
         gamePlayPause = false;

@@ -28,15 +28,15 @@ public sealed class GamePlay : Behaviour
         once = false;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         restart ??= StartCounter;
         GameSetup.CallAllMethodsToLoadNextLevel += restart;
     }
 
-    protected internal override void OnDisable() => GameSetup.CallAllMethodsToLoadNextLevel -= restart;
+    protected override void OnDisable() => GameSetup.CallAllMethodsToLoadNextLevel -= restart;
 
-    protected internal override void Start() => StartCounter();
+    protected override void Start() => StartCounter();
 
     private void StartCounter()
     {
@@ -69,7 +69,7 @@ public sealed class GamePlay : Behaviour
         _ => maxTarget,
     };
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Prefs.GetInt("currentMode", 1) != 1 || once) return;
 

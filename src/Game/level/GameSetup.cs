@@ -101,13 +101,13 @@ public sealed partial class GameSetup : Behaviour
         CallAllMethodsToLoadNextLevel = null;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         PlayerSelection.SelectCount = Prefs.GetInt("SelectedCharacter", 1);
         DelayedAwake();
     }
 
-    protected internal override void Start() => StartOfLevel();
+    protected override void Start() => StartOfLevel();
 
     /// <summary>Chooses the level, switches it on and places the hero in monster form.</summary>
     public void DelayedAwake()
@@ -246,7 +246,7 @@ public sealed partial class GameSetup : Behaviour
             LevelNo!.Value = levelNo.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (gameOver) Close(missionStatementDialogue);
         if (targetText.Alive() && (GamePlay.targetCount != targetShown || maxTarget != maxTargetShown || targetText != targetTextShown))
@@ -437,7 +437,7 @@ public sealed partial class GameSetup : Behaviour
     /// <summary>Destroys every object kept across scene loads.</summary>
     public void DestroyOnLoadObjects()
     {
-        foreach (var o in GameHost.Current.Scenes.Survivors.GetRootObjects())
+        foreach (var o in SceneManager.KeptRootObjects())
             Objects.Destroy(o);
     }
 

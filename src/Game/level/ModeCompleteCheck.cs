@@ -9,7 +9,7 @@ public sealed class ModeCompleteCheck : Behaviour
     /// <summary>The auto-press component on <see cref="next"/>, when it has one.</summary>
     public Behaviour? autoPress;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         bool lastCityLevel = LevelSelection.LevelSelect == 10
             && (Prefs.GetInt("CityLevel") == 1 || Prefs.GetInt("TopDownCityLevel") == 1);

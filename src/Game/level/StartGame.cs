@@ -21,7 +21,7 @@ public sealed class StartGame : Behaviour
     /// <summary>The wall-clip protection on the camera under <see cref="PlayerCam"/>, when it has one.</summary>
     public Behaviour? wallClip;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         int monster = PlayerSelection.SelectCount;
         SetActive(At(Monster, monster), false);
@@ -32,7 +32,7 @@ public sealed class StartGame : Behaviour
         foreach (var o in controlButtons) SetActive(o, false);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!CompareTag("gameStart") || !other.CompareTag("monster")) return;
         int monster = PlayerSelection.SelectCount;

@@ -9,13 +9,13 @@ public sealed class CoinBurst : Behaviour
 
     private float age;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         age = 0f;
         Transform.LocalScale = Vector3.Zero;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         age += Clock.DeltaTime;
         float t = Duration > 0f ? MathX.Clamp01(age / Duration) : 1f;

@@ -12,14 +12,14 @@ public sealed class DamageFlash : Behaviour
     private Image? image;
     private float age;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         image ??= GetComponent<Image>();
         age = 0f;
         Apply();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         age += Clock.UnscaledDeltaTime;
         Apply();

@@ -17,12 +17,12 @@ public sealed class EnemyHealthBar : Behaviour
     [NonSerialized] private SceneObject? shown;
     [NonSerialized] private Image? fill;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!shown.Alive()) Create();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!shown.Alive() || !fill.Alive()) return;
         var camera = Camera.Main;
@@ -30,7 +30,7 @@ public sealed class EnemyHealthBar : Behaviour
         if (camera is not null && HealthBar.Alive() && HealthBar!.ActiveInHierarchy)
         {
             var p = camera.WorldToScreenPoint(Transform.Position);
-            var host = sceneObject.host;
+            var host = GameHost.Current;
             visible = p.Z > camera.NearClip && p.Z < MaxDistance
                 && p.X >= 0 && p.X <= host.ScreenWidth && p.Y >= 0 && p.Y <= host.ScreenHeight;
             if (visible)
@@ -42,12 +42,12 @@ public sealed class EnemyHealthBar : Behaviour
         if (shown!.ActiveSelf != visible) shown.SetActive(visible);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (shown.Alive()) shown!.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (shown.Alive()) Objects.Destroy(shown!);
     }

@@ -7,7 +7,7 @@ public sealed class HealthDebugKeys : Behaviour
     /// <summary>Set by the --dev launch option; players never get these keys by accident.</summary>
     public static bool DevKeysOn;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetKeyDown(KeyCode.F9)) KillNearestEnemy();
         if (Input.GetKeyDown(KeyCode.F10)) KillHero();

@@ -76,13 +76,13 @@ public sealed class HealthManager : Behaviour
 
     internal static void ResetStatics() => laserOnce = false;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         audioSource ??= GetComponent<AudioSource>();
         anim ??= GetComponent<Animator>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!healthWritten) health = maxHealth;
         healthStarted = true;
@@ -131,7 +131,7 @@ public sealed class HealthManager : Behaviour
         if (HealthEffect.Alive()) HealthEffect!.SetActive(false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         UpdateBars();
         if (currentHealth > 0f || playerDead) return;
@@ -254,7 +254,7 @@ public sealed class HealthManager : Behaviour
             Objects.Destroy(agent);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("healthlight") && behaviour == BehaviourAction.player)
             LaserHit();
@@ -268,7 +268,7 @@ public sealed class HealthManager : Behaviour
         }
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         Clock.TimeScale = 1f;
         Clock.FixedDeltaTime = 0.02f;

@@ -13,7 +13,7 @@ using Vastor.Content;
 /// </summary>
 public sealed class LevelHealth : Behaviour
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var setup = GetComponent<GameSetup>();
         if (setup is not null) EquipHeroes(setup);

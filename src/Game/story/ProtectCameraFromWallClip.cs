@@ -21,13 +21,13 @@ public sealed class ProtectCameraFromWallClip : Behaviour
     [NonSerialized] private Vector3 lastWritten;
     [NonSerialized] private bool hasBase;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // hand the camera back at its full distance, as cutscenes expect
         if (hasBase) Transform.LocalPosition = baseLocal;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var pivot = Transform.Parent;
         if (pivot is null) return;

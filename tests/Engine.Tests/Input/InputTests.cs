@@ -149,5 +149,5 @@ public sealed class InputTests : IDisposable
 internal sealed class KeyWatcher : Behaviour
 {
     public Action? OnTick;
-    protected internal override void Update() => OnTick?.Invoke();
+    protected override void Update() => OnTick?.Invoke();
 }

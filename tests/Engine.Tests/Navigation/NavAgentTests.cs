@@ -125,7 +125,7 @@ public sealed class NavAgentTests : IDisposable
     {
         public NavAgent? Agent;
 
-        protected internal override void Update() =>
+        protected override void Update() =>
             Transform.Position += Agent!.DesiredVelocity * Clock.DeltaTime;
     }
 

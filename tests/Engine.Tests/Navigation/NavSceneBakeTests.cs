@@ -114,7 +114,7 @@ public sealed class NavSceneBakeTests : IDisposable
 
     private sealed class AgentWalker : Behaviour
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             var agent = GetComponent<NavAgent>()!;
             var move = agent.RemainingDistance > agent.StoppingDistance ? agent.DesiredVelocity : Vector3.Zero;

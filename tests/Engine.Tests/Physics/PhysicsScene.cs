@@ -58,10 +58,10 @@ internal sealed class ContactLog : Behaviour
     public readonly List<Collision> Collisions = new();
     public Action<Collider>? OnEnter;
 
-    protected internal override void OnTriggerEnter(Collider other) { Journal.Add("enter " + other.Name); OnEnter?.Invoke(other); }
-    protected internal override void OnTriggerStay(Collider other) => Journal.Add("stay " + other.Name);
-    protected internal override void OnTriggerExit(Collider other) => Journal.Add("exit " + other.Name);
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnTriggerEnter(Collider other) { Journal.Add("enter " + other.Name); OnEnter?.Invoke(other); }
+    protected override void OnTriggerStay(Collider other) => Journal.Add("stay " + other.Name);
+    protected override void OnTriggerExit(Collider other) => Journal.Add("exit " + other.Name);
+    protected override void OnCollisionEnter(Collision collision)
     {
         Journal.Add("collide " + collision.Collider.Name);
         Collisions.Add(collision);

@@ -14,7 +14,7 @@ internal sealed class LateSubmitter : Behaviour
     public string EventName = "";
     private bool sent;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (sent || !FireBaseAnalyticsManager.Instance.firebaseInitialized) return;
         sent = true;

@@ -93,7 +93,7 @@ public sealed class HealthTriggerTests
         Clock.TimeScale = 0f;
 
         // no physics step runs while time stands still, so the exit is handed to the component directly
-        unit.OnTriggerExit(HealthFixture.Volume("Door"));
+        HookDriver.TriggerExit(unit, HealthFixture.Volume("Door"));
 
         Assert.Equal(1f, Clock.TimeScale);
     }

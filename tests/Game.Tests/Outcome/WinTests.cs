@@ -171,7 +171,7 @@ public sealed class WinTests
         h.Host.Quit();
         Assert.Equal(7 - 5 + 6, h.Prefs.GetInt("Mission1LevelOpen"));
         MissionSelection.MissionSelect = 2;
-        h.Setup.OnApplicationQuit();
+        HookDriver.ApplicationQuit(h.Setup);
         Assert.Equal(9, h.Prefs.GetInt("Mission2LevelOpen"));
     }
 

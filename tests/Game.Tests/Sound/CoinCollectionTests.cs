@@ -50,7 +50,7 @@ public sealed class CoinCollectionTests
         hero.Transform.Position = coin.Transform.Position;
         h.Host.RunFor(0.1f);
         // a contact reported once more for the same frame must not pay again
-        coin.OnTriggerEnter(hero.GetComponent<SphereCollider>()!);
+        HookDriver.TriggerEnter(coin, hero.GetComponent<SphereCollider>()!);
 
         Assert.Equal(125, Prefs.GetInt("CashPref"));
         Assert.Equal(25, Prefs.GetInt("OpenWorldCoinsPref"));

@@ -17,7 +17,7 @@ public sealed class CharacterMotionFeed : Behaviour
     private bool hasForward, hasTurn, hasCrouch, hasGround, hasJump;
     private float lookAgain;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (character is null || character.IsDestroyed)
         {

@@ -80,7 +80,7 @@ public sealed class HumanoidRig : Behaviour
         LateUpdate();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (joints[JHips] is null || Look is null) return;
         var anim = animator is not null && !animator.IsDestroyed ? animator : animator = GetComponent<Animator>();

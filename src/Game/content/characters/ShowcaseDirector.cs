@@ -16,7 +16,7 @@ internal sealed class ShowcaseDirector : Behaviour
     private float clock;
     private int next;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         animator ??= GetComponent<Animator>();
         if (animator is null) return;

@@ -14,7 +14,7 @@ internal sealed class ShowcasePose : Behaviour
 
     private Animator? animator;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         animator ??= GetComponent<Animator>();
         if (animator is null) return;

@@ -38,9 +38,9 @@ public sealed class LevelContent : Behaviour
         GameHost.Current.RunBuild(() => LevelContentBuilder.Build(this, Data));
     }
 
-    protected internal override void Awake() => Build();
+    protected override void Awake() => Build();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Data is not null)
             ApplyLook(Data.Theme);

@@ -19,7 +19,7 @@ public sealed class HeroFollowRig : Behaviour
     private Transform? target;
     private bool placed;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // a top-down layout may ask for a higher or steeper view than the default; the yaw stays the level turn's
         if (Prefs.GetInt("CameraAngle", 1) != 2 || GameSetup._ins is not { } setup) return;
@@ -36,7 +36,7 @@ public sealed class HeroFollowRig : Behaviour
         cameraTransform.LocalPosition = new Vector3(0, 0, -height / MathF.Sin(pitch * MathF.PI / 180f));
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (target is null || !target.SceneObject.ActiveInHierarchy || target.IsDestroyed)
         {

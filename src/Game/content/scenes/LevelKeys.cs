@@ -8,9 +8,9 @@ public sealed class LevelKeys : Behaviour
 {
     private GameSetup? setup;
 
-    protected internal override void Awake() => setup = GetComponent<GameSetup>();
+    protected override void Awake() => setup = GetComponent<GameSetup>();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (setup is null) return;
         if (Input.GetKeyDown(KeyCode.Escape))

@@ -12,7 +12,7 @@ public sealed class OpeningHandOver : Behaviour
 {
     public const float Delay = 1f;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var setup = GetComponent<GameSetup>();
         if (setup is null || GameSetup.levelNo != 1 || Prefs.GetInt("CameraAngle", 1) != 1 || Prefs.GetInt("currentMode", 1) != 1)

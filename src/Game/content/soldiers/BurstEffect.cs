@@ -52,13 +52,13 @@ public sealed class BurstEffect : Behaviour
         effectObject.SetActive(true);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         age = 0f;
         Transform.LocalScale = new Vector3(0.2f * Size);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         age += Clock.DeltaTime;
         float t = Duration > 0f ? MathX.Clamp01(age / Duration) : 1f;

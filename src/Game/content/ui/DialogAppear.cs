@@ -15,7 +15,7 @@ public sealed class DialogAppear : Behaviour
 
     private CanvasGroup? group;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         group ??= GetComponent<CanvasGroup>();
         if (group is not null)

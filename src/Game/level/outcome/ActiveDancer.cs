@@ -6,7 +6,7 @@ public sealed class ActiveDancer : Behaviour
 {
     public SceneObject dancer = null!;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!dancer.Alive()) return;
         dancer.Transform.SetParent(Transform, false);

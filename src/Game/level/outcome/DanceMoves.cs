@@ -19,7 +19,7 @@ public sealed class DanceMoves : Behaviour
     private Quaternion restRotation;
     private float time;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         animator ??= GetComponent<Animator>();
         animated = animator?.Controller?.Find(DanceState) is not null;
@@ -29,7 +29,7 @@ public sealed class DanceMoves : Behaviour
         dancing = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (animated)
         {
@@ -44,7 +44,7 @@ public sealed class DanceMoves : Behaviour
         Transform.LocalRotation = restRotation * MathX.Euler(0, MathF.Sin(beat * 0.5f) * sway, MathF.Sin(beat) * sway * 0.25f);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (animated) return;
         Transform.LocalPosition = rest;

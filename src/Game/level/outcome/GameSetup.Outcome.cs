@@ -242,7 +242,7 @@ public sealed partial class GameSetup
             Prefs.SetInt(PrefKeys.MissionLevelOpen(mission), 5);
     }
 
-    protected internal override void OnApplicationQuit() =>
+    protected override void OnApplicationQuit() =>
         SaveGameState.RaiseMissionLevelOpen(MissionSelection.MissionSelect, levelNo);
 
     // Runs once per loss (a revive re-arms it): freeze the game and offer the revive video.

@@ -7,7 +7,7 @@ using Vastor.Content;
 /// </summary>
 public sealed class LevelDancers : Behaviour
 {
-    protected internal override void Awake()
+    protected override void Awake()
     {
         foreach (var content in SceneObject.FindObjectsOfType<LevelContent>(true))
         {

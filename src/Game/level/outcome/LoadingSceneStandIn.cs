@@ -25,5 +25,5 @@ public sealed class LoadingSceneStandIn : Behaviour
         return openWorld || city ? GameBuild.CityLevels : GameBuild.PrisonLevels;
     }
 
-    protected internal override void Start() => SceneManager.LoadScene(LevelScene());
+    protected override void Start() => SceneManager.LoadScene(LevelScene());
 }

@@ -52,7 +52,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         On_JoystickMoveEnd = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var axis = dragging ? dragAxis : useKeys ? KeyAxis() : Vector2.Zero;
         if (axis.LengthSquared() > 1f) axis = Vector2.Normalize(axis);
@@ -70,7 +70,7 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // a stick that is switched off mid-push must not leave the hero walking
         dragging = false;

@@ -38,7 +38,7 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     internal static void ResetStatics() => swipeDone = false;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var drag = Vector2.Zero;
         // the pad's own drag and a right-button drag elsewhere are the same gesture; take the pointer motion once,
@@ -65,7 +65,7 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pressed = false;
         Look = Vector2.Zero;

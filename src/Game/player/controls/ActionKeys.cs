@@ -18,7 +18,7 @@ public sealed class ActionKeys : Behaviour
     public MasterControls? controls;
     public Button? actionButton;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (controls is null || !controls.IsActiveAndEnabled || Clock.TimeScale == 0f) return;
 

@@ -8,9 +8,9 @@ public sealed class CharacterPlay : Behaviour
     public AudioSource? audioSource;
     public AudioClip? collectionSound;
 
-    protected internal override void Awake() => audioSource ??= GetComponent<AudioSource>();
+    protected override void Awake() => audioSource ??= GetComponent<AudioSource>();
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         var pickup = other.SceneObject;
         if (pickup.CompareTag("destination") || pickup.CompareTag("key"))

@@ -37,7 +37,7 @@ public sealed class FreeLookCam : Behaviour
     private Quaternion pivotTarget, rigTarget;
     private Quaternion? rigWritten, pivotWritten;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         CamPivot ??= Transform.Find("Pivot");
         m_LookAngle = Transform.EulerAngles.Y;
@@ -47,7 +47,7 @@ public sealed class FreeLookCam : Behaviour
         pivotTarget = CamPivot?.LocalRotation ?? Quaternion.Identity;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Clock.TimeScale == 0f) return;
         AdoptOutsideTurns();

@@ -32,19 +32,19 @@ public sealed class HeroMovement : Behaviour
         set => CharacterInput.Vertical = value;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         character = GetComponent<ThirdPersonCharacter>();
         // a dressed figure gets its gait from its own motion feed
         if (GetComponentInChildren<Vastor.Content.CharacterMotionFeed>(true) is null) anim = GetComponentInChildren<Animator>(true);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         character?.Move(System.Numerics.Vector3.Zero, false, false);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         character ??= GetComponent<ThirdPersonCharacter>();
         if (character is null || character.IsDestroyed) return;
@@ -52,7 +52,7 @@ public sealed class HeroMovement : Behaviour
         character.Move(CharacterInput.WorldMove(cam), false, false);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         character ??= GetComponent<ThirdPersonCharacter>();
         if (character is null || character.IsDestroyed || !anim.Alive()) return;

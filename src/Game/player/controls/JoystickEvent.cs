@@ -15,17 +15,17 @@ public sealed class JoystickEvent : Behaviour
 
     internal static void ResetStatics() => isMoving = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Joystick.On_JoystickMove += OnMove;
         Joystick.On_JoystickMoveEnd += OnMoveEnd;
     }
 
-    protected internal override void OnDisable() => Unsubscribe();
+    protected override void OnDisable() => Unsubscribe();
 
-    protected internal override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy() => Unsubscribe();
 
-    protected internal override void Start() => AssignCharacter();
+    protected override void Start() => AssignCharacter();
 
     private void Unsubscribe()
     {

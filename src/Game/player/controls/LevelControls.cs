@@ -18,7 +18,7 @@ public sealed class LevelControls : Behaviour
     private const float HumanHeight = 1.8f, HumanRadius = 0.32f, HumanSpeed = 4.5f;
     private const float MonsterHeight = 2.5f, MonsterRadius = 0.5f, MonsterSpeed = 6f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var setup = GetComponent<GameSetup>();
         if (setup is null) return;

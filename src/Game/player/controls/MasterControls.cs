@@ -62,27 +62,27 @@ public sealed class MasterControls : Behaviour
         BaseBallCode => BaseBall, _ => null,
     };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         CurrentAction = PunchCode;
         MonsterClap ??= AudioClips.Load("Clap");
         gameSetup ??= GetComponent<GameSetup>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (engergybar.Alive()) engergybar!.FillAmount = 1f;
         GernadeCount = Prefs.HasKey("GernadeCount") ? Prefs.GetInt("GernadeCount") : 10;
         ShowGernadeCount();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var monster = gameSetup?.Playerhulk;
         ShowSelectorsFor(monster.Alive() && monster!.ActiveSelf);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (engergybar.Alive()) engergybar!.FillAmount += Clock.DeltaTime / 5f;
     }

@@ -16,9 +16,9 @@ public sealed class PowerUpCoolDown : Behaviour
 
     private Image? bar;
 
-    protected internal override void Awake() => bar = GetComponent<Image>();
+    protected override void Awake() => bar = GetComponent<Image>();
 
-    protected internal override void OnEnable() => StartRoutine(CoolDown());
+    protected override void OnEnable() => StartRoutine(CoolDown());
 
     private IEnumerator CoolDown()
     {

@@ -14,7 +14,7 @@ public sealed class SelectorArc : Behaviour
 
     private int shownMask = -1;
 
-    protected internal override void LateUpdate() => Arrange();
+    protected override void LateUpdate() => Arrange();
 
     /// <summary>Places the shown children now.</summary>
     public void Arrange()

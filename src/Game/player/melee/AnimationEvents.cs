@@ -11,7 +11,7 @@ public sealed class AnimationEvents : Behaviour
 
     public bool canShoot;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gotHit = false;
         canShoot = false;

@@ -7,7 +7,7 @@ public sealed class AxeAttack : Behaviour
 {
     public SceneObject? DeathEffect;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.Transform.SceneObject.CompareTag("Enemy")) return;
         if (DeathEffect.Alive())

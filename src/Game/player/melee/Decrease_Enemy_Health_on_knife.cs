@@ -7,7 +7,7 @@ public sealed class Decrease_Enemy_Health_on_knife : Behaviour
     /// <summary>The blood effect of the scene; a copy stays where it was, the effect itself moves to the enemy.</summary>
     public SceneObject? bloodparticle;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Enemy")) return;
         var health = other.SceneObject.GetComponent<HealthManager>() ?? other.GetComponentInParent<HealthManager>();

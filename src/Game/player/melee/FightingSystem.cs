@@ -44,18 +44,18 @@ public sealed class FightingSystem : Behaviour
         fightMode = false;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         nextLevel = NextLevelStart;
         GameSetup.CallAllMethodsToLoadNextLevel += nextLevel;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (nextLevel is not null) GameSetup.CallAllMethodsToLoadNextLevel -= nextLevel;
     }
 
-    protected internal override void Start() => NextLevelStart();
+    protected override void Start() => NextLevelStart();
 
     /// <summary>Starts a level's fight afresh: nobody is hitting, no enemy is chosen, the hero and the enemy list are re-read.</summary>
     public void NextLevelStart()
@@ -136,7 +136,7 @@ public sealed class FightingSystem : Behaviour
     private static float DistanceOf(SceneObject enemy) =>
         enemy.GetComponent<EnemyAI>()?.distanceFromPlayer ?? float.PositiveInfinity;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         UpdatePlayer();
         ShootKey();

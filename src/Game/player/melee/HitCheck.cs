@@ -8,15 +8,15 @@ public sealed class HitCheck : Behaviour
 
     internal static void ResetStatics() => hittingEnemy = false;
 
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (other.CompareTag("EnemyCar")) hittingEnemy = true;
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("EnemyCar")) hittingEnemy = false;
     }
 
-    protected internal override void Update() => Log.Info("Hitting Enemy : " + hittingEnemy);
+    protected override void Update() => Log.Info("Hitting Enemy : " + hittingEnemy);
 }

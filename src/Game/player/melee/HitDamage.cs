@@ -39,7 +39,7 @@ public sealed class HitDamage : Behaviour
     // the transformation's "under way" flag, looked up once (null while the transformation is not in the game)
     [NonSerialized] private FieldInfo? transforming;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var own = GetComponent<Collider>();
         if (own is not null) own.IsTrigger = true;
@@ -75,7 +75,7 @@ public sealed class HitDamage : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (transforming?.GetValue(null) is true) SetDamage();
 

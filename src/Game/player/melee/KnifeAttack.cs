@@ -27,18 +27,18 @@ public sealed class KnifeAttack : Behaviour
 
     internal static void ResetStatics() => knifebuttonbool = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         nextLevel = Start;
         GameSetup.CallAllMethodsToLoadNextLevel += nextLevel;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (nextLevel is not null) GameSetup.CallAllMethodsToLoadNextLevel -= nextLevel;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         anim ??= GetComponent<Animator>();
         GameManager = SceneObject.Find("GameManager");
@@ -78,7 +78,7 @@ public sealed class KnifeAttack : Behaviour
         Show(knife, true);
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("knife")) CollectedKnife();
     }

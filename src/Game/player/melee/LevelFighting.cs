@@ -16,7 +16,7 @@ public sealed class LevelFighting : Behaviour
     /// <summary>Radius of a monster's hit spheres; its fists are big.</summary>
     public const float MonsterHandRadius = 0.24f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var setup = GetComponent<GameSetup>();
         if (setup is null) return;

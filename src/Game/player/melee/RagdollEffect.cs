@@ -11,7 +11,7 @@ public sealed class RagdollEffect : Behaviour
     /// <summary>The rigid bodies below the object (its own body is not one of them).</summary>
     public Rigidbody[] RigidBodies = [];
 
-    protected internal override void Start()
+    protected override void Start()
     {
         // the own body is what the character walks with, and switched-off templates (a shooter's bullet) are not limbs
         RigidBodies = GetComponentsInChildren<Rigidbody>().Where(b => b.SceneObject != SceneObject).ToArray();

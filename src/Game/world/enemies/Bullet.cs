@@ -6,9 +6,9 @@ public sealed class Bullet : Behaviour
     /// <summary>Real time at start.</summary>
     public float startTime;
 
-    protected internal override void Start() => startTime = Clock.UnscaledTime;
+    protected override void Start() => startTime = Clock.UnscaledTime;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Clock.UnscaledTime - startTime < 2f)
             Transform.Position += Transform.Forward * 0.8f * Clock.DeltaTime;

@@ -34,7 +34,7 @@ public sealed class BulletScript : Behaviour
     /// <summary>Scene value; the probe casts against every layer.</summary>
     public int layerMask = Physics.AllLayers;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         palyerDamage = EnemyAI.IsCityLevel ? 30f : 10f;
         var body = GetComponent<Rigidbody>();
@@ -42,7 +42,7 @@ public sealed class BulletScript : Behaviour
         if (selfDestruct) SelfDestruction();
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (fireHit) return;
         // triggers (pick-up zones, hit spheres, slow-motion volumes) are not in a bullet's way
@@ -54,14 +54,14 @@ public sealed class BulletScript : Behaviour
         Strike(hitObject, hit.Point, "bULLET GOT HIT with ");
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision)
     {
         if (fireHit) return;
         fireHit = true;
         Strike(collision.SceneObject, collision.Point, "bULLET GOT collided with");
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("EnemyCar")) return;
         if (CarHits.EnemyCar(other.SceneObject) is { } car) LateBound.Call(car, "DestroyCar");

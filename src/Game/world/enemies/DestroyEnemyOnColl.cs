@@ -7,9 +7,9 @@ public sealed class DestroyEnemyOnColl : Behaviour
 {
     public SceneObject[] enemies = [];
 
-    protected internal override void Start() => enemies = SceneObject.FindAllWithTag("Enemy");
+    protected override void Start() => enemies = SceneObject.FindAllWithTag("Enemy");
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         foreach (var enemy in enemies)

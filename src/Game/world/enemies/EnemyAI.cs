@@ -81,13 +81,13 @@ public sealed class EnemyAI : Behaviour
 
     internal static void ResetStatics() => shootDelay = 0f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         // the enemy keeps its place when whatever it was built under moves (a car it rode in)
         Transform.SetParent(null, true);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         attackRate = 3d;
         bool city = IsCityLevel;
@@ -143,7 +143,7 @@ public sealed class EnemyAI : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!LevelRunning) return;
 
@@ -193,7 +193,7 @@ public sealed class EnemyAI : Behaviour
         if (!IsShooter) TrackFightStates();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         // nobody steered this frame: the soldier stands instead of walking on in its last direction
         if (drivenFrame != Clock.FrameCount && character.Alive()) character!.Move(Vector3.Zero, false, false);

@@ -32,7 +32,7 @@ public sealed class NavMeshMovement : Behaviour
 
     internal static void ResetStatics() => canMove = false;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         enemyAI ??= GetComponent<EnemyAI>();
         agent ??= GetComponent<NavAgent>();
@@ -55,7 +55,7 @@ public sealed class NavMeshMovement : Behaviour
         pointCount = 0;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!enemyAI.Alive() || !enemyAI!.isVisible || targertArray.Length == 0) return;
         if (pointCount >= targertArray.Length) pointCount = 0;
@@ -88,12 +88,12 @@ public sealed class NavMeshMovement : Behaviour
     }
 
     // The patrol takes over from an attack that stopped the agent; without this the soldier would stand for good.
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (canMove && agent.Alive()) agent!.Resume();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (enemyAI.Alive() && enemyAI!.enemyBehaviour == EnemyBehaviour.Shooting && enemyAI.animator.Alive())
             enemyAI.animator!.SetBool("gunCarry", false);

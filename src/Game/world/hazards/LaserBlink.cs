@@ -30,7 +30,7 @@ public sealed class LaserBlink : Behaviour
     /// <summary>Game seconds until the beams switch next.</summary>
     public float TimeToSwitch => IsOn ? OnTime - phase : OnTime + OffTime - phase;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float cycle = OnTime + OffTime;
         if (cycle <= 0f) return;
