@@ -4,7 +4,7 @@ using Vastor.Content;
 using Vastor.Desktop.Audio;
 using Xunit;
 
-namespace Vastor.Game.Tests.Audio;
+namespace Vastor.Desktop.Tests;
 
 public sealed class RaylibAudioOutputTests
 {

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Vastor.Game.Tests.Desktop;
+namespace Vastor.Desktop.Tests;
 
 /// <summary>The engine and the game run headless: only the desktop build may reach the window library.</summary>
 public sealed class LayeringTests

@@ -3,7 +3,7 @@ using Raylib_cs;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Vastor.Game.Tests.Desktop;
+namespace Vastor.Desktop.Tests;
 
 /// <summary>Runs the real executable in a virtual X server and looks at the screenshot it saves.</summary>
 public sealed class WindowSmokeTests : IDisposable

@@ -1,7 +1,7 @@
 using Vastor.Desktop;
 using Xunit;
 
-namespace Vastor.Game.Tests.Desktop;
+namespace Vastor.Desktop.Tests;
 
 public sealed class CommandLineTests
 {

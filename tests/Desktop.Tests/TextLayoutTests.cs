@@ -2,7 +2,7 @@ using Engine;
 using Vastor.Desktop.Ui;
 using Xunit;
 
-namespace Vastor.Game.Tests.Desktop;
+namespace Vastor.Desktop.Tests;
 
 public sealed class TextLayoutTests
 {
