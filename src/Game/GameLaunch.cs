@@ -43,16 +43,16 @@ public static class GameLaunch
         int style = mode == 3 ? 2 : 1;
         if (levelAsked)
         {
-            prefs.SetInt("CameraAngle", style);
+            prefs.SetInt(PrefKeys.CameraAngle, style);
             // inside a level the camera style alone tells mode 3 from mode 1
-            prefs.SetInt("currentMode", mode == 2 ? 2 : 1);
+            prefs.SetInt(PrefKeys.CurrentMode, mode == 2 ? 2 : 1);
         }
         if (mode != 2 && (o.Level is not null || o.City))
-            prefs.SetInt(style == 1 ? "CityLevel" : "TopDownCityLevel", o.City ? 1 : 0);
+            prefs.SetInt(style == 1 ? PrefKeys.CityLevel : PrefKeys.TopDownCityLevel, o.City ? 1 : 0);
         if (o.Level is int level)
         {
-            prefs.SetInt(style == 1 ? "PlayerLastLevel" : "TopDownLastLevel", level);
-            prefs.SetInt("Continue", 1);
+            prefs.SetInt(style == 1 ? PrefKeys.PlayerLastLevel : PrefKeys.TopDownLastLevel, level);
+            prefs.SetInt(PrefKeys.Continue, 1);
             LevelSelection.LevelSelect = level;
         }
 

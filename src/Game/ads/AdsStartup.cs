@@ -10,6 +10,6 @@ internal static class AdsStartup
         // the service keeps itself across scene loads, so it is there before the first scene and after it
         _ = AdsManagerWrapper.Instance;
         // the consent screen will pass the answer on each launch; until then the saved answer is used
-        ZKAds.AdsManager.UserConsent(Prefs.GetInt("userConsent") == 1);
+        ZKAds.AdsManager.UserConsent(Prefs.GetInt(PrefKeys.UserConsent) == 1);
     }
 }

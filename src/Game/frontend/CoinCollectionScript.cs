@@ -28,10 +28,10 @@ public sealed class CoinCollectionScript : Behaviour
         if (!other.CompareTag("Player")) return;
         if (collect)
         {
-            Prefs.SetInt("OpenWorldCoinsPref", Prefs.HasKey("OpenWorldCoinsPref")
-                ? Prefs.GetInt("OpenWorldCoinsPref") + amountToAdd
+            Prefs.SetInt(PrefKeys.OpenWorldCoinsPref, Prefs.HasKey(PrefKeys.OpenWorldCoinsPref)
+                ? Prefs.GetInt(PrefKeys.OpenWorldCoinsPref) + amountToAdd
                 : amountToAdd);
-            Prefs.SetInt("CashPref", Prefs.GetInt("CashPref") + amountToAdd);
+            Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + amountToAdd);
             SpawnEffect();
             if (CoinCollectSound.Alive()) CoinCollectSound!.Play();
             foreach (var c in GetComponents<Collider>()) c.Enabled = false;

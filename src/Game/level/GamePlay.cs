@@ -71,7 +71,7 @@ public sealed class GamePlay : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Prefs.GetInt("currentMode", 1) != 1 || once) return;
+        if (Prefs.GetInt(PrefKeys.CurrentMode, 1) != 1 || once) return;
 
         if (levelDiscription != 0)
         {

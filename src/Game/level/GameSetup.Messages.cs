@@ -57,7 +57,7 @@ public sealed partial class GameSetup
             }
         }
 
-        if (Prefs.GetInt("CityLevel") == 1 && level >= 1 && level <= messagesCity.Length)
+        if (Prefs.GetInt(PrefKeys.CityLevel) == 1 && level >= 1 && level <= messagesCity.Length)
         {
             Open(missionStatementDialogue);
             missionStatement.Value = messagesCity[level - 1];

@@ -103,7 +103,7 @@ public sealed partial class GameSetup : Behaviour
 
     protected override void Awake()
     {
-        PlayerSelection.SelectCount = Prefs.GetInt("SelectedCharacter", 1);
+        PlayerSelection.SelectCount = Prefs.GetInt(PrefKeys.SelectedCharacter, 1);
         DelayedAwake();
     }
 
@@ -121,12 +121,12 @@ public sealed partial class GameSetup : Behaviour
         Log.Info("level Selection" + LevelSelection.LevelSelect);
         int level = LevelSelection.LevelSelect;
 
-        if (!Prefs.HasKey("Robo") || level == 1 || Prefs.GetInt("currentMode", 2) == 2)
-            Prefs.SetInt("Robo", 1);
+        if (!Prefs.HasKey(PrefKeys.Robo) || level == 1 || Prefs.GetInt(PrefKeys.CurrentMode, 2) == 2)
+            Prefs.SetInt(PrefKeys.Robo, 1);
         Playerhulk.SetActive(true);
         player.SetActive(false);
 
-        int mode = Prefs.GetInt("currentMode", 1);
+        int mode = Prefs.GetInt(PrefKeys.CurrentMode, 1);
         if (mode == 1)
             FireBaseAnalyticsManager.Instance.ListenerToAnalyticsEvent(LevelEventName("Started", 20));
         else if (mode == 2)
@@ -159,9 +159,9 @@ public sealed partial class GameSetup : Behaviour
     private int ChooseLevel()
     {
         int level;
-        if (Prefs.GetInt("Continue") == 1)
+        if (Prefs.GetInt(PrefKeys.Continue) == 1)
         {
-            string key = CameraStyle == 1 ? "PlayerLastLevel" : "TopDownLastLevel";
+            string key = CameraStyle == 1 ? PrefKeys.PlayerLastLevel : PrefKeys.TopDownLastLevel;
             level = Prefs.HasKey(key) ? Prefs.GetInt(key, 1) : 1;
             if (!IsOpenWorld && (level < 1 || level > LevelCount))
             {
@@ -172,7 +172,7 @@ public sealed partial class GameSetup : Behaviour
         }
         else
         {
-            level = Prefs.GetInt("currentMode", 2) == 2 ? 6 : 1;
+            level = Prefs.GetInt(PrefKeys.CurrentMode, 2) == 2 ? 6 : 1;
         }
         return level;
     }
@@ -239,8 +239,8 @@ public sealed partial class GameSetup : Behaviour
         var counter = GetComponent<GamePlay>();
         maxTarget = counter is not null ? counter.CountTargets() : 0;
 
-        Prefs.SetInt("Continue", 1);
-        Prefs.SetInt("OpenWorldCoinsPref", 0);
+        Prefs.SetInt(PrefKeys.Continue, 1);
+        Prefs.SetInt(PrefKeys.OpenWorldCoinsPref, 0);
 
         if (LevelNo.Alive() && levelNo != 0)
             LevelNo!.Value = levelNo.ToString(CultureInfo.InvariantCulture);
@@ -255,7 +255,7 @@ public sealed partial class GameSetup : Behaviour
             (targetShown, maxTargetShown, targetTextShown) = (GamePlay.targetCount, maxTarget, targetText);
         }
 
-        int cash = Prefs.GetInt("CashPref");
+        int cash = Prefs.GetInt(PrefKeys.CashPref);
         if (cash != cashValue || cashShown != cashTexts)
         {
             string shown = cash.ToString(CultureInfo.InvariantCulture);
@@ -289,7 +289,7 @@ public sealed partial class GameSetup : Behaviour
         Clock.TimeScale = 1f;
         StartRoutine(HideHints());
         ShowUI();
-        if (levelNo == 2 && Prefs.GetInt("CityLevel") != 1) Open(GameStartTutorial);
+        if (levelNo == 2 && Prefs.GetInt(PrefKeys.CityLevel) != 1) Open(GameStartTutorial);
         Close(missionStatementDialogue);
     }
 
@@ -331,11 +331,11 @@ public sealed partial class GameSetup : Behaviour
         FireBaseAnalyticsManager.Instance.ListenerToAnalyticsEvent(LevelEventName("Restart", 10));
         Clock.TimeScale = 1f;
         levelRestart = true;
-        if (isLevelFinish && Prefs.GetInt("PlayerLastLevel", 1) == 1)
+        if (isLevelFinish && Prefs.GetInt(PrefKeys.PlayerLastLevel, 1) == 1)
         {
             // Level 1 replayed after its win starts a fresh run and the menu tutorial again.
-            Prefs.SetInt("MainMenuFTUCompleted", 0);
-            Prefs.SetInt("Continue", 0);
+            Prefs.SetInt(PrefKeys.MainMenuFTUCompleted, 0);
+            Prefs.SetInt(PrefKeys.Continue, 0);
         }
         CloseResultDialogues();
         PlayButtonSound();
@@ -348,10 +348,10 @@ public sealed partial class GameSetup : Behaviour
         PlayButtonSound();
         if (isLevelFinish)
         {
-            bool lastCityOfLadder = Prefs.GetInt("CityLevel") == 1 && levelNo == 5;
+            bool lastCityOfLadder = Prefs.GetInt(PrefKeys.CityLevel) == 1 && levelNo == 5;
             SaveGameState.SaveLastPosition(ActiveHero().Transform, lastCityOfLadder ? levelNo : levelNo + 1);
         }
-        Prefs.SetInt("Continue", 1);
+        Prefs.SetInt(PrefKeys.Continue, 1);
         StartRoutine(LoadSceneAsyncLoading("MainMenu"));
     }
 
@@ -396,7 +396,7 @@ public sealed partial class GameSetup : Behaviour
     public void lvl1_2_gun_panel_opened()
     {
         if (knife.Alive() && knife!.ActiveSelf) knife.SetActive(false);
-        bool useRifle = levelNo == 5 || Prefs.GetInt("CityLevel") == 1;
+        bool useRifle = levelNo == 5 || Prefs.GetInt(PrefKeys.CityLevel) == 1;
         if (gun.Alive()) gun!.SetActive(!useRifle);
         if (useRifle && rifle.Alive()) rifle!.SetActive(true);
     }
@@ -454,7 +454,7 @@ public sealed partial class GameSetup : Behaviour
     }
 
     public void CoinsDeduction(int coinsDeduction) =>
-        Prefs.SetInt("CashPref", Prefs.GetInt("CashPref") - coinsDeduction);
+        Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) - coinsDeduction);
 
     public void more_apps()
     {
@@ -471,12 +471,12 @@ public sealed partial class GameSetup : Behaviour
     /// <summary>The hero form that is in play.</summary>
     internal SceneObject ActiveHero() => player.ActiveSelf ? player : Playerhulk!;
 
-    internal static int CameraStyle => Prefs.GetInt("CameraAngle", 1);
+    internal static int CameraStyle => Prefs.GetInt(PrefKeys.CameraAngle, 1);
 
-    internal static bool IsOpenWorld => Prefs.GetInt("currentMode", 1) == 2;
+    internal static bool IsOpenWorld => Prefs.GetInt(PrefKeys.CurrentMode, 1) == 2;
 
     /// <summary>The city flag of the current camera style.</summary>
-    internal static bool IsCityLevel => Prefs.GetInt(CameraStyle == 1 ? "CityLevel" : "TopDownCityLevel") == 1;
+    internal static bool IsCityLevel => Prefs.GetInt(CameraStyle == 1 ? PrefKeys.CityLevel : PrefKeys.TopDownCityLevel) == 1;
 
     /// <summary>prefix + "Level_{n}_" + what, with the offset added on city levels.</summary>
     internal static string LevelEventName(string what, int cityOffset)

@@ -39,7 +39,7 @@ public sealed class StartGame : Behaviour
         SetActive(At(CutSceneVize, monster), false);
         SetActive(At(Monster, monster), true);
         SetWallClip(false);
-        Prefs.SetInt("OpeningCutScene", 1);
+        Prefs.SetInt(PrefKeys.OpeningCutScene, 1);
         SetActive(missionStatementDialogue, true);
         SetActive(MonsterSteamEffect, false);
         other.SceneObject.SetActive(false);

@@ -103,7 +103,7 @@ public sealed class HealthManager : Behaviour
     public void ApplyDamage(float hitDamage)
     {
         ShowHealthEffect();
-        int mode = Prefs.GetInt("currentMode", 1);
+        int mode = Prefs.GetInt(PrefKeys.CurrentMode, 1);
         if (mode is 1 or 2) currentHealth -= hitDamage / 10f;
         hitSource = "NotAvaliable";
     }
@@ -204,7 +204,7 @@ public sealed class HealthManager : Behaviour
             if (Name == "BOSS") GamePlay.targetCount += 100;
         }
 
-        Prefs.SetInt("CashPref", Prefs.GetInt("CashPref") + 50);
+        Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + 50);
 
         StopBody();
         Invoke(nameof(SelfDestroy), 2f);

@@ -22,7 +22,7 @@ public sealed class HeroFollowRig : Behaviour
     protected override void Start()
     {
         // a top-down layout may ask for a higher or steeper view than the default; the yaw stays the level turn's
-        if (Prefs.GetInt("CameraAngle", 1) != 2 || GameSetup._ins is not { } setup) return;
+        if (Prefs.GetInt(PrefKeys.CameraAngle, 1) != 2 || GameSetup._ins is not { } setup) return;
         var level = GameSetup.IsOpenWorld ? setup.openWorldLevel
             : GameSetup.levelNo >= 1 && GameSetup.levelNo <= setup.Levels2.Length ? setup.Levels2[GameSetup.levelNo - 1] : null;
         if (level?.GetComponent<LevelContent>()?.Data?.Camera2 is { } hint) Frame(hint.Height, hint.Pitch);

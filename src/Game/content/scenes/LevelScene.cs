@@ -17,7 +17,7 @@ public static class LevelScene
     private static void Build(LevelKind kind, int count)
     {
         bool city = kind == LevelKind.City;
-        bool topDown = Prefs.GetInt("CameraAngle", 1) == 2;
+        bool topDown = Prefs.GetInt(PrefKeys.CameraAngle, 1) == 2;
         Look(city);
 
         var sun = new SceneObject("Directional Light");

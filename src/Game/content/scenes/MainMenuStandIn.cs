@@ -7,9 +7,9 @@ public sealed class MainMenuStandIn : Behaviour
 {
     public void Play()
     {
-        Prefs.SetInt("Continue", 0);
-        Prefs.SetInt("CityLevel", 0);
-        Prefs.SetInt("currentMode", 1);
+        Prefs.SetInt(PrefKeys.Continue, 0);
+        Prefs.SetInt(PrefKeys.CityLevel, 0);
+        Prefs.SetInt(PrefKeys.CurrentMode, 1);
         SceneManager.LoadScene(GameBuild.PrisonLevels);
     }
 }

@@ -15,7 +15,7 @@ public sealed class OpeningHandOver : Behaviour
     protected override void Start()
     {
         var setup = GetComponent<GameSetup>();
-        if (setup is null || GameSetup.levelNo != 1 || Prefs.GetInt("CameraAngle", 1) != 1 || Prefs.GetInt("currentMode", 1) != 1)
+        if (setup is null || GameSetup.levelNo != 1 || Prefs.GetInt(PrefKeys.CameraAngle, 1) != 1 || Prefs.GetInt(PrefKeys.CurrentMode, 1) != 1)
             return;
         if (SceneObject.FindObjectOfType<StartGame>() is not null) return;
         StartRoutine(HandOver(setup));

@@ -74,7 +74,7 @@ public sealed partial class GameSetup
         Log.Info("LevelCompleted " + levelNo.ToString(CultureInfo.InvariantCulture));
         Invoke(nameof(CoinsCounter), 1f);
 
-        if (Prefs.GetInt("CityLevel") == 1 && levelNo == LastCityLevel && next_btn.Alive())
+        if (Prefs.GetInt(PrefKeys.CityLevel) == 1 && levelNo == LastCityLevel && next_btn.Alive())
         {
             // still there, but nothing to press: the city ladder ends here
             next_btn!.Interactable = false;
@@ -86,14 +86,14 @@ public sealed partial class GameSetup
         if (audioSource.Alive()) audioSource!.Stop();
         Invoke(nameof(PlayCompleteSound), 0.1f);
 
-        if (Prefs.GetInt("GameMode_2") == 1 || levelNo != 2)
+        if (Prefs.GetInt(PrefKeys.GameMode2) == 1 || levelNo != 2)
         {
             Open(successDialogue);
         }
         else
         {
-            Prefs.SetInt("GameMode_2", 1);
-            Prefs.SetInt("GameMode_3", 1);
+            Prefs.SetInt(PrefKeys.GameMode2, 1);
+            Prefs.SetInt(PrefKeys.GameMode3, 1);
             Open(newModePanel);
         }
 
@@ -111,7 +111,7 @@ public sealed partial class GameSetup
         var (targets, health) = RewardInputs();
         int reward = 50 * targets + 250;
         int bonus = 2 * health;
-        Prefs.SetInt("CashPref", Prefs.GetInt("CashPref") + reward + bonus);
+        Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + reward + bonus);
         CountUp((reward, 1.5f), (bonus, 1.5f), (reward + bonus, 1.5f));
     }
 
@@ -121,7 +121,7 @@ public sealed partial class GameSetup
         if (SuccessDialogue.Alive()) SuccessDialogue!.Enabled = true;
         var (targets, health) = RewardInputs();
         int extra = 50 * targets + 2 * health + 250;
-        Prefs.SetInt("CashPref", Prefs.GetInt("CashPref") + extra);
+        Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + extra);
         CountUp((150 * targets + 750, 2f), (6 * health, 1f), (3 * extra, 1f));
     }
 
@@ -168,7 +168,7 @@ public sealed partial class GameSetup
     public void OnCancleRevive()
     {
         if (!gameOver) return;
-        int mode = Prefs.GetInt("currentMode", 1);
+        int mode = Prefs.GetInt(PrefKeys.CurrentMode, 1);
         if (mode is 1 or 2) ShowFailPanel(mode == 2);
     }
 
@@ -176,7 +176,7 @@ public sealed partial class GameSetup
     public void Unlock_all_monsters_ButtonPressed()
     {
         SceneManager.LoadScene("PlayerSelection");
-        Prefs.SetInt("gotoPlayerSelection", 1);
+        Prefs.SetInt(PrefKeys.GotoPlayerSelection, 1);
     }
 
     /// <summary>The next-level button: saves the pose and the ladder, then loads the next level.</summary>
@@ -193,7 +193,7 @@ public sealed partial class GameSetup
     /// <summary>Reloads this scene with the next level; after the last prison level the ladder moves to the city.</summary>
     public void OpenNextLevel()
     {
-        Prefs.SetInt("Continue", 1);
+        Prefs.SetInt(PrefKeys.Continue, 1);
         if (levelNo != LastPrisonLevel)
         {
             LevelSelection.LevelSelect++;
@@ -205,18 +205,18 @@ public sealed partial class GameSetup
 
         if (CameraStyle == 1)
         {
-            Prefs.SetInt("CityLevel", 1);
-            Prefs.SetInt("CityMode", 1);
-            Prefs.SetInt("Mode1UnlockLevel", 1);
+            Prefs.SetInt(PrefKeys.CityLevel, 1);
+            Prefs.SetInt(PrefKeys.CityMode, 1);
+            Prefs.SetInt(PrefKeys.Mode1UnlockLevel, 1);
         }
         else
         {
-            Prefs.SetInt("TopDownCityLevel", 1);
-            Prefs.SetInt("TopDownCityMode", 1);
-            Prefs.SetInt("Mode2UnlockLevel", 1);
+            Prefs.SetInt(PrefKeys.TopDownCityLevel, 1);
+            Prefs.SetInt(PrefKeys.TopDownCityMode, 1);
+            Prefs.SetInt(PrefKeys.Mode2UnlockLevel, 1);
         }
         LevelSelection.LevelSelect = 1;
-        Prefs.SetInt("Continue", 0);
+        Prefs.SetInt(PrefKeys.Continue, 0);
         SceneManager.LoadScene(GameBuild.LoadingScene);
         SaveGameState.SaveLastPosition(ActiveHero().Transform, 1);
     }
@@ -236,8 +236,8 @@ public sealed partial class GameSetup
     /// <summary>Opens every mission when the balance is exactly 10000; takes no coins.</summary>
     public void unlock_all_levels()
     {
-        if (Prefs.GetInt("CashPref") != 10000) return;
-        Prefs.SetInt("MissionOpen", 5);
+        if (Prefs.GetInt(PrefKeys.CashPref) != 10000) return;
+        Prefs.SetInt(PrefKeys.MissionOpen, 5);
         for (int mission = 1; mission <= 5; mission++)
             Prefs.SetInt(PrefKeys.MissionLevelOpen(mission), 5);
     }
@@ -256,7 +256,7 @@ public sealed partial class GameSetup
         Close(pauseButton);
         ClearUI();
 
-        int mode = Prefs.GetInt("currentMode", 1);
+        int mode = Prefs.GetInt(PrefKeys.CurrentMode, 1);
         if (mode == 1)
         {
             OfferRevive(openWorld: false);
@@ -301,8 +301,8 @@ public sealed partial class GameSetup
     {
         int mission = MissionSelection.MissionSelect;
         SaveGameState.RaiseMissionLevelOpen(mission, levelNo);
-        if (levelNo % 10 == 0 && Prefs.GetInt("MissionOpen") < mission + 1)
-            Prefs.SetInt("MissionOpen", mission + 1);
+        if (levelNo % 10 == 0 && Prefs.GetInt(PrefKeys.MissionOpen) < mission + 1)
+            Prefs.SetInt(PrefKeys.MissionOpen, mission + 1);
     }
 
     // Targets of the level's counter and the human-form hero's health, truncated.

@@ -20,8 +20,8 @@ public sealed class LoadingSceneStandIn : Behaviour
     /// <summary>The level scene the saved keys ask for.</summary>
     public static string LevelScene()
     {
-        bool openWorld = Prefs.GetInt("currentMode", 1) == 2;
-        bool city = Prefs.GetInt(Prefs.GetInt("CameraAngle", 1) == 1 ? "CityLevel" : "TopDownCityLevel") == 1;
+        bool openWorld = Prefs.GetInt(PrefKeys.CurrentMode, 1) == 2;
+        bool city = Prefs.GetInt(Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 ? PrefKeys.CityLevel : PrefKeys.TopDownCityLevel) == 1;
         return openWorld || city ? GameBuild.CityLevels : GameBuild.PrisonLevels;
     }
 

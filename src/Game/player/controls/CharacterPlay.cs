@@ -26,7 +26,7 @@ public sealed class CharacterPlay : Behaviour
 
         var setup = GameSetup._ins.Alive() ? GameSetup._ins : null;
         bool monsterActive = setup?.Playerhulk is { } monster && monster.Alive() && monster.ActiveInHierarchy;
-        if (LevelSelection.LevelSelect == 2 && Prefs.GetInt("CameraAngle", 1) == 1 && !monsterActive)
+        if (LevelSelection.LevelSelect == 2 && Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 && !monsterActive)
             LateCall.Invoke(LateCall.On(setup?.SceneObject, "RobotTransformation"), "vize_panel_true");
 
         if (pickup.Name == "Final") GamePlay.targetCount += 100;
@@ -39,8 +39,8 @@ public sealed class CharacterPlay : Behaviour
 
         if (pickup.CompareTag("key"))
         {
-            if (pickup.Name == "KeyModel2") Prefs.SetInt("Grenade", 1);
-            else if (pickup.Name == "KeyModel3") Prefs.SetInt("Riffle", 1);
+            if (pickup.Name == "KeyModel2") Prefs.SetInt(PrefKeys.Grenade, 1);
+            else if (pickup.Name == "KeyModel3") Prefs.SetInt(PrefKeys.Riffle, 1);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class FreeLookCam : Behaviour
         CamPivot ??= Transform.Find("Pivot");
         m_LookAngle = Transform.EulerAngles.Y;
         if (CamPivot is not null) restPitch = CamPivot.LocalEulerAngles.X;
-        if (Prefs.GetInt("CameraAngle", 1) == 1) m_TiltAngle = 0f;
+        if (Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1) m_TiltAngle = 0f;
         rigTarget = Transform.Rotation;
         pivotTarget = CamPivot?.LocalRotation ?? Quaternion.Identity;
     }

@@ -163,7 +163,7 @@ public sealed class LevelControls : Behaviour
         if (!rig.Alive() || rig.GetComponent<FreeLookCam>() is not null) return;
         var look = rig.AddComponent<FreeLookCam>();
         look.m_TurnSmoothing = 15f;
-        if (Prefs.GetInt("CameraAngle", 1) == 2)
+        if (Prefs.GetInt(PrefKeys.CameraAngle, 1) == 2)
         {
             // top-down: turn freely, tilt only between a steep and a straight-down view
             look.m_TiltMin = -40f;

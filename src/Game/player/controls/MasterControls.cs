@@ -72,7 +72,7 @@ public sealed class MasterControls : Behaviour
     protected override void OnEnable()
     {
         if (engergybar.Alive()) engergybar!.FillAmount = 1f;
-        GernadeCount = Prefs.HasKey("GernadeCount") ? Prefs.GetInt("GernadeCount") : 10;
+        GernadeCount = Prefs.HasKey(PrefKeys.GernadeCount) ? Prefs.GetInt(PrefKeys.GernadeCount) : 10;
         ShowGernadeCount();
     }
 
@@ -202,17 +202,17 @@ public sealed class MasterControls : Behaviour
     /// <summary>Whether a weapon (code 2, 3 or 4) may be used: by level, city ladder, its key or the open world.</summary>
     public static bool IsAvailable(int code) => code switch
     {
-        GernadeCode => WeaponOpen(2, "Grenade"),
-        GunCode => WeaponOpen(3, "Riffle"),
+        GernadeCode => WeaponOpen(2, PrefKeys.Grenade),
+        GunCode => WeaponOpen(3, PrefKeys.Riffle),
         KnifeCode => WeaponOpen(1, null),
         _ => true,
     };
 
     private static bool WeaponOpen(int afterLevel, string? key) =>
         LevelSelection.LevelSelect > afterLevel
-        || Prefs.GetInt("CityLevel") == 1
+        || Prefs.GetInt(PrefKeys.CityLevel) == 1
         || (key is not null && Prefs.GetInt(key) == 1)
-        || Prefs.GetInt("currentMode", 1) == 2;
+        || Prefs.GetInt(PrefKeys.CurrentMode, 1) == 2;
 
     /// <summary>What the locked-feature panel says for a locked weapon.</summary>
     public static string LockedText(int code) => code switch
@@ -260,7 +260,7 @@ public sealed class MasterControls : Behaviour
     public void RewardGet()
     {
         GernadeCount += 5;
-        Prefs.SetInt("GernadeCount", GernadeCount);
+        Prefs.SetInt(PrefKeys.GernadeCount, GernadeCount);
         ShowGernadeCount();
         HideGernadePanel();
     }
@@ -270,7 +270,7 @@ public sealed class MasterControls : Behaviour
     {
         GernadeCount -= 1;
         LateCall.Invoke(GrenadeController, "gernadeAnim_true");
-        Prefs.SetInt("GernadeCount", GernadeCount);
+        Prefs.SetInt(PrefKeys.GernadeCount, GernadeCount);
         ShowGernadeCount();
     }
 

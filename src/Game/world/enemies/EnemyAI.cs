@@ -411,7 +411,7 @@ public sealed class EnemyAI : Behaviour
     // No level controller (a test fixture, a benchmark) counts as a running level.
     private static bool LevelRunning => !GameSetup._ins.Alive() || GameSetup._ins!.GameStarted;
 
-    internal static bool IsCityLevel => Prefs.GetInt("CityLevel") == 1;
+    internal static bool IsCityLevel => Prefs.GetInt(PrefKeys.CityLevel) == 1;
 
     private HealthManager? HeroHealth() => player.Alive() ? player!.GetComponent<HealthManager>() : null;
 
