@@ -21,7 +21,7 @@ internal static class RenderTestScene
         settings.FogDensity = 0.025f;
         settings.AmbientColor = new Color(0.45f, 0.48f, 0.56f);
 
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = new Vector3(0, 4.5f, -11);
         camera.Transform.LookAt(new Vector3(0, 0.8f, 2));
         camera.AddComponent<Camera>();

@@ -150,7 +150,7 @@ internal sealed class AutopilotSystem : EngineSystem
     private bool InPlay() =>
         level is not null && level.GameStarted && Outcome == AutopilotOutcome.None && Clock.TimeScale > 0f && Hero() is not null;
 
-    private static SceneObject? Hero() => SceneObject.FindWithTag("Player");
+    private static SceneObject? Hero() => SceneObject.FindWithTag(Tags.Player);
 
     private static HealthManager? HeroHealth() => Hero()?.GetComponent<HealthManager>();
 
@@ -237,7 +237,7 @@ internal sealed class AutopilotSystem : EngineSystem
         if (target is null) return;
 
         var goal = target.Transform.Position;
-        bool enemy = target.CompareTag("Enemy");
+        bool enemy = target.CompareTag(Tags.Enemy);
         float distance = Flat(goal - at).Length();
         // an enemy up on a tower or a roof is out of the fists' reach: close in and let the powers do it
         bool above = enemy && goal.Y - at.Y > 2f;
@@ -420,7 +420,7 @@ internal sealed class AutopilotSystem : EngineSystem
     }
 
     private static IEnumerable<SceneObject> Enemies() =>
-        SceneObject.FindAllWithTag("Enemy").Where(e => e.Name != "Prisoner" && e.GetComponent<HealthManager>() is not { playerDead: true });
+        SceneObject.FindAllWithTag(Tags.Enemy).Where(e => e.Name != "Prisoner" && e.GetComponent<HealthManager>() is not { playerDead: true });
 
     private IEnumerable<SceneObject> NeededPickups()
     {
@@ -428,13 +428,13 @@ internal sealed class AutopilotSystem : EngineSystem
         if (counter is null) return [];
         int enemies = Enemies().Count();
         if (GamePlay.targetCount + enemies >= counter.GetRequireTargets()) return [];
-        return SceneObject.FindAllWithTag("key").Concat(SceneObject.FindAllWithTag("destination"))
+        return SceneObject.FindAllWithTag(Tags.Key).Concat(SceneObject.FindAllWithTag(Tags.Destination))
             .Where(p => p.GetComponent<Engine.Physics.Collider>() is { Enabled: true });
     }
 
     private static bool IsTarget(SceneObject o) =>
-        o.CompareTag("Enemy") ? o.GetComponent<HealthManager>() is not { playerDead: true }
-        : (o.CompareTag("key") || o.CompareTag("destination")) && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true };
+        o.CompareTag(Tags.Enemy) ? o.GetComponent<HealthManager>() is not { playerDead: true }
+        : (o.CompareTag(Tags.Key) || o.CompareTag(Tags.Destination)) && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true };
 
     // the stick is relative to the camera, like a thumb on the screen
     private static void Steer(ref GamepadState pad, Vector3 way, float strength)

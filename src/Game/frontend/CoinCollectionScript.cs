@@ -25,7 +25,7 @@ public sealed class CoinCollectionScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(Tags.Player)) return;
         if (collect)
         {
             Prefs.SetInt(PrefKeys.OpenWorldCoinsPref, Prefs.HasKey(PrefKeys.OpenWorldCoinsPref)

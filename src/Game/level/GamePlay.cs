@@ -43,7 +43,7 @@ public sealed class GamePlay : Behaviour
         targetCount = 0;
         weapon = false;
         door = false;
-        player = SceneObject.FindWithTag("Player");
+        player = SceneObject.FindWithTag(Tags.Player);
         if (InstText.Alive()) InstText!.Value = "";
         once = false;
         CountTargets();
@@ -53,9 +53,9 @@ public sealed class GamePlay : Behaviour
     public int CountTargets()
     {
         int count = 0;
-        foreach (var enemy in SceneObject.FindAllWithTag("Enemy"))
+        foreach (var enemy in SceneObject.FindAllWithTag(Tags.Enemy))
             if (enemy.Name != "Prisoner") count++;
-        count += 2 * SceneObject.FindAllWithTag("EnemyCar").Length;
+        count += 2 * SceneObject.FindAllWithTag(Tags.EnemyCar).Length;
         maxTarget = count;
         return maxTarget;
     }

@@ -34,7 +34,7 @@ public sealed class StartGame : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!CompareTag("gameStart") || !other.CompareTag("monster")) return;
+        if (!CompareTag(Tags.GameStart) || !other.CompareTag(Tags.Monster)) return;
         int monster = PlayerSelection.SelectCount;
         SetActive(At(CutSceneVize, monster), false);
         SetActive(At(Monster, monster), true);

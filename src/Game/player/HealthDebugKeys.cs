@@ -16,7 +16,7 @@ public sealed class HealthDebugKeys : Behaviour
     /// <summary>Sets the nearest living enemy's health to 0, as an instant kill does; returns it, or null.</summary>
     public static HealthManager? KillNearestEnemy()
     {
-        var hero = SceneObject.FindWithTag("Player");
+        var hero = SceneObject.FindWithTag(Tags.Player);
         var from = hero?.Transform.Position ?? System.Numerics.Vector3.Zero;
         HealthManager? nearest = null;
         float best = float.MaxValue;
@@ -32,7 +32,7 @@ public sealed class HealthDebugKeys : Behaviour
 
     private static void KillHero()
     {
-        var health = SceneObject.FindWithTag("Player")?.GetComponent<HealthManager>();
+        var health = SceneObject.FindWithTag(Tags.Player)?.GetComponent<HealthManager>();
         if (health is not null) health.currentHealth = 0f;
     }
 }

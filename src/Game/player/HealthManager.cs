@@ -180,7 +180,7 @@ public sealed class HealthManager : Behaviour
     // 1: a bare-handed human-form hero; 2: the monster's blows and every other kind of damage.
     private int DeathMode()
     {
-        if (hitSource is not ("hand" or "foot")) return 2;
+        if (hitSource is not (Tags.Hand or Tags.Foot)) return 2;
         return HeroIsTransformed() ? 2 : 1;
     }
 
@@ -211,9 +211,9 @@ public sealed class HealthManager : Behaviour
 
         foreach (var sphere in GetComponentsInChildren<SphereCollider>(true))
             sphere.Enabled = false;
-        SceneObject.Tag = "Untagged";
+        SceneObject.Tag = Tags.Untagged;
 
-        if (SceneObject.FindWithTag("Enemy") is not null)
+        if (SceneObject.FindWithTag(Tags.Enemy) is not null)
         {
             var manager = SceneObject.Find("GameManager");
             if (manager.Alive())
@@ -256,11 +256,11 @@ public sealed class HealthManager : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("healthlight") && behaviour == BehaviourAction.player)
+        if (other.CompareTag(Tags.HealthLight) && behaviour == BehaviourAction.player)
             LaserHit();
-        else if (other.CompareTag("Bullet") && behaviour == BehaviourAction.enemy)
+        else if (other.CompareTag(Tags.Bullet) && behaviour == BehaviourAction.enemy)
             currentHealth = 0f;
-        else if (other.CompareTag("slowMotion") && behaviour == BehaviourAction.player)
+        else if (other.CompareTag(Tags.SlowMotion) && behaviour == BehaviourAction.player)
         {
             Clock.TimeScale = 0.2f;
             Clock.FixedDeltaTime = Clock.TimeScale * 0.02f;

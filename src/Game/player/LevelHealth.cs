@@ -83,7 +83,7 @@ public sealed class LevelHealth : Behaviour
     private static void EquipEnemies()
     {
         var enemies = SceneObject.FindObjectsOfType<LevelEnemy>(true).Select(e => e.SceneObject)
-            .Concat(SceneObject.FindAllWithTag("Enemy"))
+            .Concat(SceneObject.FindAllWithTag(Tags.Enemy))
             .Distinct();
         var death = AudioClips.Load("enemyDeath");
         foreach (var enemy in enemies)

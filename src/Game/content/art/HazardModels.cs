@@ -24,7 +24,7 @@ public static class HazardModels
         {
             var y = beams == 1 ? height / 2 : 0.3f + (height - 0.3f) * i / (beams - 1);
             var beam = ModelKit.Part(gate.Transform, "Beam", PrimitiveType.Box, new Vector3(0, y, 0), new Vector3(0.05f, 0.05f, length), red, emissive: true);
-            beam.SceneObject.Tag = "healthlight";
+            beam.SceneObject.Tag = Tags.HealthLight;
             BeamTrigger(beam.SceneObject, new Vector3(4f, 4f, 1f));
         }
         if (grid)
@@ -34,7 +34,7 @@ public static class HazardModels
             {
                 var beam = ModelKit.Part(gate.Transform, "Beam", PrimitiveType.Box, new Vector3(0, height / 2 + 0.15f, -length / 2 + length * i / columns),
                     new Vector3(0.05f, height - 0.3f, 0.05f), red, emissive: true);
-                beam.SceneObject.Tag = "healthlight";
+                beam.SceneObject.Tag = Tags.HealthLight;
                 BeamTrigger(beam.SceneObject, new Vector3(4f, 1f, 4f));
             }
         }

@@ -173,7 +173,7 @@ public static class CharacterShowcase
         settings.FogDensity = 0.004f;
         settings.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
 
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);
         camera.AddComponent<Camera>().FieldOfView = 50f;

@@ -83,7 +83,7 @@ internal static class LevelContentBuilder
     private static SceneObject BuildEnemy(Transform parent, EnemyData enemy, Vector3 position, float yaw)
     {
         var obj = ModelKit.Node(parent, enemy.Name, position, yaw);
-        obj.Tag = "Enemy";
+        obj.Tag = Tags.Enemy;
         var parts = SoldierBuilder.Figure(obj, enemy);
         var info = obj.AddComponent<LevelEnemy>();
         info.Data = enemy;
@@ -136,7 +136,7 @@ internal static class LevelContentBuilder
                     info = obj.AddComponent<LevelHazard>();
                     info.Beams = HazardModels.Laser(obj.Transform, length, grid.Height, grid.Beams, "LasersPack", true);
                     var spot = Place(group, "DeactivateLaserSpot", grid.Switch);
-                    spot.Tag = "DeactivateLaser";
+                    spot.Tag = Tags.DeactivateLaser;
                     HazardModels.LaserSwitch(spot.Transform);
                     var path1 = Place(group, "Path_1_Arrows", Vector3.Zero);
                     HazardModels.Arrows(path1.Transform, grid.Path1, Vector3.Zero);
@@ -171,7 +171,7 @@ internal static class LevelContentBuilder
                 }
                 case BombDropHazard drop:
                     obj = Place(group, "BombDropPoint", drop.Position);
-                    obj.Tag = "BombDropPoint";
+                    obj.Tag = Tags.BombDropPoint;
                     info = obj.AddComponent<LevelHazard>();
                     HazardModels.BombDrop(obj.Transform);
                     info.Target = barriers.GetValueOrDefault(drop.Barrier);
@@ -187,7 +187,7 @@ internal static class LevelContentBuilder
                 }
                 case SlowMotionHazard slow:
                     obj = Place(group, "SlowMotionZone", slow.Position);
-                    obj.Tag = "slowMotion";
+                    obj.Tag = Tags.SlowMotion;
                     info = obj.AddComponent<LevelHazard>();
                     HazardModels.SlowMotion(obj.Transform, slow.Size);
                     break;
@@ -265,7 +265,7 @@ internal static class LevelContentBuilder
         {
             var name = enemyCar.Kind switch { CarKind.Army => "ArmyTruck", CarKind.Brigade => "BrigadeVan", _ => "PoliceCar" };
             var car = BuildCar(cars, name, CarRole.Enemy, enemyCar.Kind, CarModels.DefaultPaint(enemyCar.Kind, null), enemyCar.Position, enemyCar.Yaw);
-            car.Tag = "EnemyCar";
+            car.Tag = Tags.EnemyCar;
             var info = car.GetComponent<LevelCar>()!;
             info.Enemy = enemyCar;
             var width = CarCatalog.Size(enemyCar.Kind).X;

@@ -311,12 +311,12 @@ internal static class LevelReader
         var type = c.Get("type").Enum<PickupType>("pick-up type");
         var (tag, name) = type switch
         {
-            PickupType.Key => ("key", "Key"),
-            PickupType.Destination => ("destination", "Destination"),
-            PickupType.Final => ("key", "Final"),
-            PickupType.KeyModel2 => ("key", "KeyModel2"),
-            PickupType.KeyModel3 => ("key", "KeyModel3"),
-            PickupType.Knife => ("knife", "Knife"),
+            PickupType.Key => (Tags.Key, "Key"),
+            PickupType.Destination => (Tags.Destination, "Destination"),
+            PickupType.Final => (Tags.Key, "Final"),
+            PickupType.KeyModel2 => (Tags.Key, "KeyModel2"),
+            PickupType.KeyModel3 => (Tags.Key, "KeyModel3"),
+            PickupType.Knife => (Tags.Knife, "Knife"),
             PickupType.TimeBomb => ("TimeBomb", "TimeBomb"),
             _ => throw new InvalidOperationException(),
         };

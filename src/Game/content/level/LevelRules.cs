@@ -18,7 +18,7 @@ public static class LevelRules
     };
 
     /// <summary>Pick-ups that raise the counter when reached (tag "key" or "destination").</summary>
-    public static int CountingPickups(LevelData data) => data.Pickups.Count(p => p.Tag is "key" or "destination");
+    public static int CountingPickups(LevelData data) => data.Pickups.Count(p => p.Tag is Tags.Key or Tags.Destination);
 
     /// <summary>Why the level cannot be won through its counter, or null when it can.</summary>
     public static string? TargetProblem(LevelData data)

@@ -41,7 +41,7 @@ public sealed class HeroFollowRig : Behaviour
         if (target is null || !target.SceneObject.ActiveInHierarchy || target.IsDestroyed)
         {
             // the hero changes form by switching objects, so look for the active one again
-            target = SceneObject.FindWithTag("Player")?.Transform;
+            target = SceneObject.FindWithTag(Tags.Player)?.Transform;
             if (target is null) return;
         }
         var wanted = target.Position + new Vector3(0, Height, 0);

@@ -56,14 +56,14 @@ public static class LevelScene
 
         var human = CharacterModels.Build(CharacterKind.Prisoner, null);
         human.Name = "Player";
-        human.Tag = "Player";
+        human.Tag = Tags.Player;
         var (knife, gun, rifle) = HeldWeapons(human);
         var monsters = new SceneObject[CharacterLooks.MonsterCount];
         for (int i = 0; i < monsters.Length; i++)
         {
             monsters[i] = CharacterModels.Build(CharacterKind.Monster, null, i);
             monsters[i].Name = "Monster" + (i + 1);
-            monsters[i].Tag = "Player";
+            monsters[i].Tag = Tags.Player;
             monsters[i].SetActive(false);
         }
 
@@ -129,7 +129,7 @@ public static class LevelScene
         pivot.Transform.SetParent(rig.Transform, false);
         pivot.Transform.LocalRotation = MathX.Euler(topDown ? 60 : 16, 0, 0);
 
-        var cameraObject = new SceneObject("MainCamera") { Tag = "MainCamera" };
+        var cameraObject = new SceneObject("MainCamera") { Tag = Tags.MainCamera };
         cameraObject.Transform.SetParent(pivot.Transform, false);
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, topDown ? -16f : -7.5f);
         var camera = cameraObject.AddComponent<Camera>();

@@ -207,7 +207,7 @@ public static class SoldierBuilder
     /// </summary>
     public static int HitSphereLayer()
     {
-        int layer = Layers.NameToLayer("HitSphere");
+        int layer = Layers.NameToLayer(LayerNames.HitSphere);
         if (layer < 0) return 0;
         for (int other = 0; other < 32; other++) Physics.IgnoreLayerCollision(layer, other);
         return layer;
@@ -218,15 +218,15 @@ public static class SoldierBuilder
         if (fourLegged)
         {
             // a dog bites (its "punch") and pounces with its front paws (its "kick")
-            yield return ("Mouth", "hand", new Vector3(0f, 0.6f, 0.75f));
-            yield return ("LeftHand", "foot", new Vector3(-0.12f, 0.06f, 0.36f));
-            yield return ("RightHand", "foot", new Vector3(0.12f, 0.06f, 0.36f));
+            yield return ("Mouth", Tags.Hand, new Vector3(0f, 0.6f, 0.75f));
+            yield return ("LeftHand", Tags.Foot, new Vector3(-0.12f, 0.06f, 0.36f));
+            yield return ("RightHand", Tags.Foot, new Vector3(0.12f, 0.06f, 0.36f));
             yield break;
         }
-        yield return ("LeftHand", "hand", new Vector3(-0.35f, 0.88f, 0f));
-        yield return ("RightHand", "hand", new Vector3(0.35f, 0.88f, 0f));
-        yield return ("LeftFoot", "foot", new Vector3(-0.13f, 0.08f, 0.08f));
-        yield return ("RightFoot", "foot", new Vector3(0.13f, 0.08f, 0.08f));
+        yield return ("LeftHand", Tags.Hand, new Vector3(-0.35f, 0.88f, 0f));
+        yield return ("RightHand", Tags.Hand, new Vector3(0.35f, 0.88f, 0f));
+        yield return ("LeftFoot", Tags.Foot, new Vector3(-0.13f, 0.08f, 0.08f));
+        yield return ("RightFoot", Tags.Foot, new Vector3(0.13f, 0.08f, 0.08f));
     }
 
     /// <summary>The switched-off bullet a shooter copies: a small glowing ball that flies on its own body.</summary>

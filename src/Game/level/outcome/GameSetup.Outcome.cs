@@ -156,7 +156,7 @@ public sealed partial class GameSetup
     public void RevivePlayer()
     {
         Clock.TimeScale = 1f;
-        var hero = SceneObject.FindWithTag("Player");
+        var hero = SceneObject.FindWithTag(Tags.Player);
         if (audioSource.Alive()) audioSource!.Play();
         if (hero.Alive()) hero!.GetComponent<HealthManager>()?.Revive();
         Close(gameOverDialogue);

@@ -13,9 +13,9 @@ public sealed class CharacterPlay : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var pickup = other.SceneObject;
-        if (pickup.CompareTag("destination") || pickup.CompareTag("key"))
+        if (pickup.CompareTag(Tags.Destination) || pickup.CompareTag(Tags.Key))
             Collect(other, pickup);
-        else if (pickup.CompareTag("DeactivateLaser") && pickup.Name == "DeactivateLaserSpot")
+        else if (pickup.CompareTag(Tags.DeactivateLaser) && pickup.Name == "DeactivateLaserSpot")
             TurnLasersOff(pickup);
     }
 
@@ -37,7 +37,7 @@ public sealed class CharacterPlay : Behaviour
         foreach (var marker in LateBound.ComponentsInChildren(pickup, "MiniMapMarker"))
             Objects.Destroy(marker.SceneObject);
 
-        if (pickup.CompareTag("key"))
+        if (pickup.CompareTag(Tags.Key))
         {
             if (pickup.Name == "KeyModel2") Prefs.SetInt(PrefKeys.Grenade, 1);
             else if (pickup.Name == "KeyModel3") Prefs.SetInt(PrefKeys.Riffle, 1);

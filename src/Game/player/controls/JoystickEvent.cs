@@ -36,7 +36,7 @@ public sealed class JoystickEvent : Behaviour
     /// <summary>Takes the object tagged "Player" as the hero; called again after each change of form.</summary>
     public void AssignCharacter()
     {
-        var hero = SceneObject.FindWithTag("Player");
+        var hero = SceneObject.FindWithTag(Tags.Player);
         if (hero is null) return;
         character = hero.Transform;
         characterControlInput = hero.GetComponent<HeroMovement>();

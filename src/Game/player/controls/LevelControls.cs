@@ -61,12 +61,12 @@ public sealed class LevelControls : Behaviour
         foreach (var pickup in SceneObject.FindObjectsOfType<LevelPickup>(true))
         {
             var o = pickup.SceneObject;
-            if (!(o.CompareTag("key") || o.CompareTag("destination") || o.CompareTag("DeactivateLaser"))) continue;
+            if (!(o.CompareTag(Tags.Key) || o.CompareTag(Tags.Destination) || o.CompareTag(Tags.DeactivateLaser))) continue;
             if (o.GetComponent<Collider>() is not null) continue;
             var trigger = o.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
             // a destination is a place to reach, a key a thing to touch
-            trigger.Radius = o.CompareTag("destination") ? 2f : 1.2f;
+            trigger.Radius = o.CompareTag(Tags.Destination) ? 2f : 1.2f;
             trigger.Center = new Vector3(0, 1f, 0);
         }
     }

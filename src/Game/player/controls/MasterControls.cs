@@ -368,7 +368,7 @@ public sealed class MasterControls : Behaviour
         {
             if (hit.IsDestroyed) continue;
             var o = hit.SceneObject;
-            if (o.CompareTag("Enemy") && o.GetComponent<HealthManager>() is { } health) health.currentHealth = 0f;
+            if (o.CompareTag(Tags.Enemy) && o.GetComponent<HealthManager>() is { } health) health.currentHealth = 0f;
             LateCall.Invoke(LateCall.On(o, "TrafficCar"), "DestroyCar");
             LateCall.Invoke(LateCall.On(o, "ParkedCars"), "DestroyCar");
             LateCall.Invoke(LateCall.On(o, "EnemyCarAI"), "DestroyCar");

@@ -9,7 +9,7 @@ public sealed class AxeAttack : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.Transform.SceneObject.CompareTag("Enemy")) return;
+        if (!other.Transform.SceneObject.CompareTag(Tags.Enemy)) return;
         if (DeathEffect.Alive())
             Vastor.Content.BurstEffect.Spawn(DeathEffect!, Transform.Position + Vector3.UnitY, DeathEffect!.Transform.LocalRotation);
         other.SceneObject.SendMessage("ApplyDamage", 1000, true);

@@ -9,7 +9,7 @@ public sealed class Decrease_Enemy_Health_on_knife : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Enemy")) return;
+        if (!other.CompareTag(Tags.Enemy)) return;
         var health = other.SceneObject.GetComponent<HealthManager>() ?? other.GetComponentInParent<HealthManager>();
         if (health is not null) health.currentHealth = 0f;
         if (!bloodparticle.Alive()) return;

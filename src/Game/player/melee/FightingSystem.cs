@@ -112,7 +112,7 @@ public sealed class FightingSystem : Behaviour
     }
 
     /// <summary>Refills the enemy list with every object tagged "Enemy".</summary>
-    public void UpdateEnemies() => enemies = SceneObject.FindAllWithTag("Enemy");
+    public void UpdateEnemies() => enemies = SceneObject.FindAllWithTag(Tags.Enemy);
 
     /// <summary>The enemy with the smallest distance to the hero; equal distances keep the list's order.</summary>
     public SceneObject? NearestEnemy()
@@ -141,7 +141,7 @@ public sealed class FightingSystem : Behaviour
         UpdatePlayer();
         ShootKey();
 
-        if (isHitting && SceneObject.FindWithTag("Enemy") is not null)
+        if (isHitting && SceneObject.FindWithTag(Tags.Enemy) is not null)
             nearestEnemy = NearestEnemy();
 
         if (!playerAnim.Alive() || !player.Alive())

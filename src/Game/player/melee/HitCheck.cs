@@ -10,12 +10,12 @@ public sealed class HitCheck : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.CompareTag("EnemyCar")) hittingEnemy = true;
+        if (other.CompareTag(Tags.EnemyCar)) hittingEnemy = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("EnemyCar")) hittingEnemy = false;
+        if (other.CompareTag(Tags.EnemyCar)) hittingEnemy = false;
     }
 
     protected override void Update() => Log.Info("Hitting Enemy : " + hittingEnemy);

@@ -80,8 +80,8 @@ public sealed class HitDamage : Behaviour
         if (transforming?.GetValue(null) is true) SetDamage();
 
         var root = Transform.Root.SceneObject;
-        bool hero = root.CompareTag("Player");
-        bool enemy = !hero && root.CompareTag("Enemy");
+        bool hero = root.CompareTag(Tags.Player);
+        bool enemy = !hero && root.CompareTag(Tags.Enemy);
         if (!hero && !enemy || !CanCount(root, hero)) return;
 
         int count = Physics.OverlapSphereNonAlloc(Transform.Position, sphereRadius, found);
@@ -110,7 +110,7 @@ public sealed class HitDamage : Behaviour
 
     private void HeroHit(SceneObject hero, Collider other)
     {
-        if (!other.CompareTag("Enemy")) return;
+        if (!other.CompareTag(Tags.Enemy)) return;
         var enemy = other.SceneObject;
         if (enemy != FightingSystem.nearestEnemy) return;
         var events = hero.GetComponent<AnimationEvents>();
@@ -120,8 +120,8 @@ public sealed class HitDamage : Behaviour
         // one attack deals its damage once
         events.canSendDamage = false;
 
-        bool hand = CompareTag("hand");
-        bool foot = CompareTag("foot");
+        bool hand = CompareTag(Tags.Hand);
+        bool foot = CompareTag(Tags.Foot);
         var health = enemy.GetComponent<HealthManager>() ?? enemy.GetComponentInParent<HealthManager>();
         if (health is not null && (hand || foot))
             health.ApplyDamage(hand ? playerHandDamage : playerFootDamage, Tag, true);
@@ -145,9 +145,9 @@ public sealed class HitDamage : Behaviour
 
     private void EnemyHit(Collider other)
     {
-        if (!other.CompareTag("Player") || !DamageEnabled) return;
-        bool hand = CompareTag("hand");
-        bool foot = CompareTag("foot");
+        if (!other.CompareTag(Tags.Player) || !DamageEnabled) return;
+        bool hand = CompareTag(Tags.Hand);
+        bool foot = CompareTag(Tags.Foot);
         if (!hand && !foot) return;
 
         PlayHit();

@@ -72,7 +72,7 @@ public sealed class KnifeAttack : Behaviour
     public void CollectedKnife()
     {
         Clock.TimeScale = 1f;
-        var lying = SceneObject.FindWithTag("knife");
+        var lying = SceneObject.FindWithTag(Tags.Knife);
         if (lying is not null) Objects.Destroy(lying);
         Show(knifeAttackBtn, true);
         Show(knife, true);
@@ -80,7 +80,7 @@ public sealed class KnifeAttack : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("knife")) CollectedKnife();
+        if (other.CompareTag(Tags.Knife)) CollectedKnife();
     }
 
     public void playLevel2tounlockKnife()

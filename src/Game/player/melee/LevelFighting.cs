@@ -39,7 +39,7 @@ public sealed class LevelFighting : Behaviour
         fighting.player1 = setup.player;
         fighting.player2 = setup.Playerhulk;
 
-        foreach (var lying in SceneObject.FindAllWithTag("knife"))
+        foreach (var lying in SceneObject.FindAllWithTag(Tags.Knife))
             if (lying.GetComponent<Collider>() is null)
             {
                 var trigger = lying.AddComponent<SphereCollider>();

@@ -63,7 +63,7 @@ public sealed class BulletScript : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("EnemyCar")) return;
+        if (!other.CompareTag(Tags.EnemyCar)) return;
         if (CarHits.EnemyCar(other.SceneObject) is { } car) LateBound.Call(car, "DestroyCar");
     }
 
@@ -72,7 +72,7 @@ public sealed class BulletScript : Behaviour
 
     private void Strike(SceneObject hitObject, Vector3 point, string logText)
     {
-        if (hitObject.CompareTag("Player") && hitObject.Name != "HitCollider")
+        if (hitObject.CompareTag(Tags.Player) && hitObject.Name != "HitCollider")
         {
             Log.Info(logText + hitObject.Name);
             var anim = hitObject.GetComponent<Animator>();
@@ -89,7 +89,7 @@ public sealed class BulletScript : Behaviour
             }
             hitObject.SendMessage("ApplyDamage", palyerDamage, true);
         }
-        else if (hitObject.CompareTag("Enemy"))
+        else if (hitObject.CompareTag(Tags.Enemy))
         {
             hitObject.SendMessage("ApplyDamage", enemyDamage, true);
         }

@@ -7,11 +7,11 @@ public sealed class DestroyEnemyOnColl : Behaviour
 {
     public SceneObject[] enemies = [];
 
-    protected override void Start() => enemies = SceneObject.FindAllWithTag("Enemy");
+    protected override void Start() => enemies = SceneObject.FindAllWithTag(Tags.Enemy);
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(Tags.Player)) return;
         foreach (var enemy in enemies)
         {
             if (!enemy.Alive()) continue;

@@ -98,7 +98,7 @@ public sealed class EnemyAI : Behaviour
         }
 
         animator ??= GetComponent<Animator>();
-        player = SceneObject.FindWithTag("Player");
+        player = SceneObject.FindWithTag(Tags.Player);
         if (player is not null) target = player.Transform;
         character ??= GetComponent<ThirdPersonCharacter>();
         agent ??= GetComponent<NavAgent>();
@@ -148,8 +148,8 @@ public sealed class EnemyAI : Behaviour
         if (!LevelRunning) return;
 
         // the hero changes form: whichever form is tagged "Player" now is the target
-        if (!(player.Alive() && player!.ActiveInHierarchy && player.CompareTag("Player")))
-            player = SceneObject.FindWithTag("Player");
+        if (!(player.Alive() && player!.ActiveInHierarchy && player.CompareTag(Tags.Player)))
+            player = SceneObject.FindWithTag(Tags.Player);
         if (player is not null) target = player.Transform;
 
         if (audioSource.Alive()) audioSource!.Enabled = !SoundOff.gamePlayPause;
@@ -315,7 +315,7 @@ public sealed class EnemyAI : Behaviour
     /// <summary>Re-aims the enemy at a hero form, or at whichever object is tagged "Player".</summary>
     public void UpdateTarget(SceneObject? player = null)
     {
-        var hero = player ?? SceneObject.FindWithTag("Player");
+        var hero = player ?? SceneObject.FindWithTag(Tags.Player);
         if (hero is null) return;
         this.player = hero;
         target = hero.Transform;

@@ -1,0 +1,6 @@
+/// <summary>Names of the layers the game asks for.</summary>
+public static class LayerNames
+{
+    /// <summary>The fighters' hand and foot spheres: they meet triggers but collide with nothing.</summary>
+    public const string HitSphere = "HitSphere";
+}

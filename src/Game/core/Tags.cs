@@ -1,0 +1,21 @@
+/// <summary>Tags the game sets on objects and looks objects up by; the literals are the ones levels and checks rely on.</summary>
+public static class Tags
+{
+    public const string Untagged = "Untagged";
+    public const string Player = "Player";
+    public const string MainCamera = "MainCamera";
+    public const string Enemy = "Enemy";
+    public const string EnemyCar = "EnemyCar";
+    public const string Bullet = "Bullet";
+    public const string Monster = "monster";
+    public const string GameStart = "gameStart";
+    public const string Hand = "hand";
+    public const string Foot = "foot";
+    public const string Key = "key";
+    public const string Destination = "destination";
+    public const string Knife = "knife";
+    public const string DeactivateLaser = "DeactivateLaser";
+    public const string BombDropPoint = "BombDropPoint";
+    public const string SlowMotion = "slowMotion";
+    public const string HealthLight = "healthlight";
+}
