@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Engine.Audio;
+using Vastor.Content;
 
 /// <summary>On the fail panel: loops the failure jingle a few times each time the panel is shown, in real time.</summary>
 public sealed class PlaySoundOnStart : Behaviour
@@ -15,7 +16,7 @@ public sealed class PlaySoundOnStart : Behaviour
     protected override void OnEnable()
     {
         source = GetComponent<AudioSource>();
-        var clip = AudioClips.Load("levelFailed");
+        var clip = AudioClips.Load(SoundNames.LevelFailed);
         if (source is null || clip is null) return;
         source.Clip = clip;
         source.Loop = true;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Audio;
+using Vastor.Content;
 
 // The level's sounds: the clips loaded at start and the controller's own audio source.
 public sealed partial class GameSetup
@@ -14,11 +15,11 @@ public sealed partial class GameSetup
 
     private void LoadClips()
     {
-        levelComplete = AudioClips.Load("LevelComplete-Persecution");
-        gamePlay = AudioClips.Load("gamePlay-supernova");
-        Dancer = AudioClips.Load("Dancer");
-        buttonSound = AudioClips.Load("button");
-        Counter = AudioClips.Load("Counter");
+        levelComplete = AudioClips.Load(SoundNames.LevelComplete);
+        gamePlay = AudioClips.Load(SoundNames.GamePlay);
+        Dancer = AudioClips.Load(SoundNames.Dancer);
+        buttonSound = AudioClips.Load(SoundNames.Button);
+        Counter = AudioClips.Load(SoundNames.Counter);
         var own = GetComponent<AudioSource>();
         if (own.Alive()) audioSource = own;
     }

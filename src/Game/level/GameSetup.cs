@@ -352,7 +352,7 @@ public sealed partial class GameSetup : Behaviour
             SaveGameState.SaveLastPosition(ActiveHero().Transform, lastCityOfLadder ? levelNo : levelNo + 1);
         }
         Prefs.SetInt(PrefKeys.Continue, 1);
-        StartRoutine(LoadSceneAsyncLoading("MainMenu"));
+        StartRoutine(LoadSceneAsyncLoading(GameBuild.MainMenu));
     }
 
     private void CloseResultDialogues()

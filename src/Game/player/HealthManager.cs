@@ -8,6 +8,7 @@ using Engine.Characters;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Vastor.Content;
 using Vastor.Platform;
 
 /// <summary>Health of a hero form or an enemy soldier: takes damage, shows the bars and runs the death sequence once.</summary>
@@ -298,7 +299,7 @@ public sealed class HealthManager : Behaviour
 
     private IEnumerator AfterLaserHit(CameraShake? shake)
     {
-        laserhit ??= AudioClips.Load("LaserHit");
+        laserhit ??= AudioClips.Load(SoundNames.LaserHit);
         PlayAudio.Play(laserhit);
         yield return new WaitSeconds(2f);
         if (shake.Alive())

@@ -34,7 +34,7 @@ public sealed class LevelHealth : Behaviour
         setup.GamePlayObjects = [.. setup.GamePlayObjects, barRoot];
 
         var heroes = setup.Playerhulks.Append(setup.player).Where(h => h.Alive());
-        var hurt = AudioClips.Load("hitSound");
+        var hurt = AudioClips.Load(SoundNames.HitSound);
         foreach (var hero in heroes)
         {
             var health = hero.GetComponent<HealthManager>() ?? hero.AddComponent<HealthManager>();
@@ -85,7 +85,7 @@ public sealed class LevelHealth : Behaviour
         var enemies = SceneObject.FindObjectsOfType<LevelEnemy>(true).Select(e => e.SceneObject)
             .Concat(SceneObject.FindAllWithTag(Tags.Enemy))
             .Distinct();
-        var death = AudioClips.Load("enemyDeath");
+        var death = AudioClips.Load(SoundNames.EnemyDeath);
         foreach (var enemy in enemies)
         {
             if (enemy.GetComponent<HealthManager>() is { } built)
@@ -142,7 +142,7 @@ public sealed class LevelHealth : Behaviour
         var coins = SceneObject.FindObjectsOfType<LevelCoin>(true);
         if (coins.Length == 0) return;
         var burst = Burst();
-        var sound = AudioClips.Load("coinCollect");
+        var sound = AudioClips.Load(SoundNames.CoinCollect);
         foreach (var coin in coins)
         {
             var o = coin.SceneObject;

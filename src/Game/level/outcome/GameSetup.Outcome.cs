@@ -175,7 +175,7 @@ public sealed partial class GameSetup
     /// <summary>The monster prompt's button: on to the character screen.</summary>
     public void Unlock_all_monsters_ButtonPressed()
     {
-        SceneManager.LoadScene("PlayerSelection");
+        SceneManager.LoadScene(GameBuild.PlayerSelection);
         Prefs.SetInt(PrefKeys.GotoPlayerSelection, 1);
     }
 

@@ -36,7 +36,7 @@ internal static class OutcomeScreens
         }
 
         AddButton(gs.newModePanel, "NewModeNextButton", "NEXT", UiKit.Primary, gs.btn_next, first: true);
-        if (HasScene("PlayerSelection"))
+        if (HasScene(GameBuild.PlayerSelection))
             AddButton(gs.unlockallMonster, "UnlockMonstersButton", "MONSTERS", UiKit.Accept, gs.Unlock_all_monsters_ButtonPressed, first: true);
         ProgressContinue(gs);
         // level content is built when the controller switches its level on, so the dancers are found after that

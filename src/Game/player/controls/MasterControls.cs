@@ -3,6 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.UI;
+using Vastor.Content;
 
 /// <summary>
 /// The action panel: eleven selectors, the large action button, the shared energy bar, the grenade count and the
@@ -65,7 +66,7 @@ public sealed class MasterControls : Behaviour
     protected override void Awake()
     {
         CurrentAction = PunchCode;
-        MonsterClap ??= AudioClips.Load("Clap");
+        MonsterClap ??= AudioClips.Load(SoundNames.Clap);
         gameSetup ??= GetComponent<GameSetup>();
     }
 

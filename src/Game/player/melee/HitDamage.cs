@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Physics;
+using Vastor.Content;
 
 /// <summary>
 /// A hit sphere on a hand or foot (the object is tagged "hand" or "foot"). On the hero it hurts the nearest enemy
@@ -44,7 +45,7 @@ public sealed class HitDamage : Behaviour
         var own = GetComponent<Collider>();
         if (own is not null) own.IsTrigger = true;
         audioSource = Transform.Root.SceneObject.GetComponent<AudioSource>();
-        hitSound = AudioClips.Load("hitSound");
+        hitSound = AudioClips.Load(SoundNames.HitSound);
         fightingSystem = SceneObject.FindObjectOfType<FightingSystem>();
         transforming = LateBound.FindType("RobotTransformation")?.GetField("isTransforming", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
         sceneEnemyHand = enemyHandDamage;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Physics;
+using Vastor.Content;
 
 /// <summary>The human-form hero's knife: collecting it, the stab, and the panels that explain where it unlocks.</summary>
 public sealed class KnifeAttack : Behaviour
@@ -56,7 +57,7 @@ public sealed class KnifeAttack : Behaviour
     {
         yield return new WaitSeconds(1f);
         if (anim.Alive()) anim!.SetBool("knife_Attack", false);
-        PlayAudio.Play(AudioClips.Load("knife"));
+        PlayAudio.Play(AudioClips.Load(SoundNames.Knife));
     }
 
     /// <summary>Selecting the knife: it is drawn and the guns are put away.</summary>
