@@ -5,8 +5,6 @@ namespace Vastor.Desktop;
 /// <summary>Parses the executable's options; a bad option gives an error that names it.</summary>
 public static class CommandLine
 {
-    public const int MaxLevel = 20;
-    public const int MaxCityLevel = 10;
     public const int MaxMode = 3;
 
     public const string Usage =
@@ -93,9 +91,9 @@ public static class CommandLine
                     o = o with { Screenshot = value };
                     break;
                 case "--level":
-                    if (!TryNumber(value, 1, MaxLevel, out int level))
+                    if (!TryNumber(value, 1, LevelCounts.Prison, out int level))
                     {
-                        return Fail($"option '--level' needs a whole number from 1 to {MaxLevel}, not '{value}'");
+                        return Fail($"option '--level' needs a whole number from 1 to {LevelCounts.Prison}, not '{value}'");
                     }
                     o = o with { Level = level };
                     break;
@@ -116,9 +114,9 @@ public static class CommandLine
             }
         }
 
-        if (o.City && o.Level > MaxCityLevel)
+        if (o.City && o.Level > LevelCounts.City)
         {
-            return Fail($"option '--level' needs a number from 1 to {MaxCityLevel} with --city, not '{o.Level}'");
+            return Fail($"option '--level' needs a number from 1 to {LevelCounts.City} with --city, not '{o.Level}'");
         }
         if (o.Headless && o.Screenshot != null)
         {

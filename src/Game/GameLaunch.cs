@@ -26,9 +26,6 @@ public sealed record LaunchOptions
 /// <summary>Applies the launch options to a registered host: saved keys first, then the first scene.</summary>
 public static class GameLaunch
 {
-    public const int PrisonLevelCount = 20;
-    public const int CityLevelCount = 10;
-
     /// <summary>Writes the keys the options stand for and loads the first scene; throws <see cref="ArgumentException"/> naming a bad option before anything is written.</summary>
     public static void Apply(GameHost host, LaunchOptions o)
     {
@@ -81,7 +78,7 @@ public static class GameLaunch
             return "--city does not apply to the open world (--mode 2)";
         if (o.Level is int n)
         {
-            int max = o.City ? CityLevelCount : PrisonLevelCount;
+            int max = o.City ? LevelCounts.City : LevelCounts.Prison;
             if (n < 1 || n > max)
                 return $"--level {n} is out of range: {(o.City ? "city" : "prison")} levels are 1 to {max}";
         }

@@ -7,7 +7,7 @@ using Engine;
 public static class SaveGameState
 {
     /// <summary>Highest level number of a ladder that is saved; later numbers are refused.</summary>
-    public const int LastSavedLevel = 20;
+    public const int LastSavedLevel = LevelCounts.Prison;
 
     /// <summary>Records the hero's pose and the level to resume, and advances the unlock ladder of the current camera style.</summary>
     public static void SaveLastPosition(Transform player, int level)

@@ -12,7 +12,7 @@ public sealed class TestLevels : Behaviour
     {
         if (!DevMode)
             return;
-        Prefs.SetInt(PrefKeys.Mode1UnlockLevel, 20);
+        Prefs.SetInt(PrefKeys.Mode1UnlockLevel, LevelCounts.Prison);
         Prefs.SetInt(PrefKeys.Mode2UnlockLevel, 19);
     }
 }

@@ -11,7 +11,7 @@ public sealed class ModeCompleteCheck : Behaviour
 
     protected override void Awake()
     {
-        bool lastCityLevel = LevelSelection.LevelSelect == 10
+        bool lastCityLevel = LevelSelection.LevelSelect == LevelCounts.City
             && (Prefs.GetInt(PrefKeys.CityLevel) == 1 || Prefs.GetInt(PrefKeys.TopDownCityLevel) == 1);
         if (lastCityLevel && next.Alive()) next.Transform.LocalScale = Vector3.Zero;
         if (autoPress.Alive()) autoPress!.Enabled = !lastCityLevel;

@@ -6,9 +6,6 @@ namespace Vastor.Content;
 /// <summary>Loads level layouts shipped inside the game assembly (or given as text) and validates them.</summary>
 public static class LevelLoader
 {
-    public const int PrisonLevels = 20;
-    public const int CityLevels = 10;
-
     private static readonly Assembly Resources = typeof(LevelLoader).Assembly;
 
     // shipped files never change while the game runs, and level data is immutable: read and check each once
@@ -25,16 +22,16 @@ public static class LevelLoader
     /// <summary>Every level the game ships with, in ladder order: prison, city, open world.</summary>
     public static IEnumerable<(LevelKind Kind, int Number)> Shipped()
     {
-        for (var i = 1; i <= PrisonLevels; i++)
+        for (var i = 1; i <= LevelCounts.Prison; i++)
             yield return (LevelKind.Prison, i);
-        for (var i = 1; i <= CityLevels; i++)
+        for (var i = 1; i <= LevelCounts.City; i++)
             yield return (LevelKind.City, i);
         yield return (LevelKind.OpenWorld, 0);
     }
 
     public static LevelData Load(LevelKind kind, int number)
     {
-        var max = kind switch { LevelKind.Prison => PrisonLevels, LevelKind.City => CityLevels, _ => 0 };
+        var max = LevelCounts.Of(kind);
         if (kind != LevelKind.OpenWorld && (number < 1 || number > max))
             throw new ArgumentOutOfRangeException(nameof(number), number, $"{kind} levels run from 1 to {max}");
 

@@ -45,7 +45,7 @@ internal static class LevelReader
             {
                 var n = root.Get("number");
                 number = n.Int();
-                var max = kind == LevelKind.Prison ? 20 : 10;
+                var max = LevelCounts.Of(kind);
                 if (number < 1 || number > max)
                     throw n.Fail($"a {Lower(kind)} level number runs from 1 to {max}");
             }

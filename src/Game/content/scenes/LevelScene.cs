@@ -7,12 +7,9 @@ namespace Vastor.Content;
 /// <summary>Builds "prisonLevels" and "cityLevels": every level of the kind for both camera styles, the hero, camera and HUD.</summary>
 public static class LevelScene
 {
-    public const int PrisonLevels = 20;
-    public const int CityLevels = 10;
+    public static void BuildPrison(Scene scene) => Build(LevelKind.Prison, LevelCounts.Prison);
 
-    public static void BuildPrison(Scene scene) => Build(LevelKind.Prison, PrisonLevels);
-
-    public static void BuildCity(Scene scene) => Build(LevelKind.City, CityLevels);
+    public static void BuildCity(Scene scene) => Build(LevelKind.City, LevelCounts.City);
 
     private static void Build(LevelKind kind, int count)
     {

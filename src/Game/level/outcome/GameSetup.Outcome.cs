@@ -11,8 +11,6 @@ using VornTechnologyLibrary.Managers;
 // and the fail panels; and the way on to the next level, the city ladder and the next mission.
 public sealed partial class GameSetup
 {
-    public const int LastPrisonLevel = 20;
-    public const int LastCityLevel = 10;
     public const string ReviveTitle = "Revive Your Player";
     public const string GetFreeCaption = "Get Free";
     public const string NoThanksCaption = "No Thanks";
@@ -74,7 +72,7 @@ public sealed partial class GameSetup
         Log.Info("LevelCompleted " + levelNo.ToString(CultureInfo.InvariantCulture));
         Invoke(nameof(CoinsCounter), 1f);
 
-        if (Prefs.GetInt(PrefKeys.CityLevel) == 1 && levelNo == LastCityLevel && next_btn.Alive())
+        if (Prefs.GetInt(PrefKeys.CityLevel) == 1 && levelNo == LevelCounts.City && next_btn.Alive())
         {
             // still there, but nothing to press: the city ladder ends here
             next_btn!.Interactable = false;
@@ -194,7 +192,7 @@ public sealed partial class GameSetup
     public void OpenNextLevel()
     {
         Prefs.SetInt(PrefKeys.Continue, 1);
-        if (levelNo != LastPrisonLevel)
+        if (levelNo != LevelCounts.Prison)
         {
             LevelSelection.LevelSelect++;
             Clock.TimeScale = 1f;
