@@ -420,7 +420,7 @@ internal sealed class AutopilotSystem : EngineSystem
     }
 
     private static IEnumerable<SceneObject> Enemies() =>
-        SceneObject.FindAllWithTag(Tags.Enemy).Where(e => e.Name != "Prisoner" && e.GetComponent<HealthManager>() is not { playerDead: true });
+        SceneObject.FindAllWithTag(Tags.Enemy).Where(e => e.Name != ObjectNames.Prisoner && e.GetComponent<HealthManager>() is not { playerDead: true });
 
     private IEnumerable<SceneObject> NeededPickups()
     {

@@ -54,7 +54,7 @@ public sealed class GamePlay : Behaviour
     {
         int count = 0;
         foreach (var enemy in SceneObject.FindAllWithTag(Tags.Enemy))
-            if (enemy.Name != "Prisoner") count++;
+            if (enemy.Name != ObjectNames.Prisoner) count++;
         count += 2 * SceneObject.FindAllWithTag(Tags.EnemyCar).Length;
         maxTarget = count;
         return maxTarget;
@@ -76,7 +76,7 @@ public sealed class GamePlay : Behaviour
         if (levelDiscription != 0)
         {
             if (targetCount < maxTarget) return;
-            var manager = SceneObject.Find("GameManager");
+            var manager = SceneObject.Find(ObjectNames.GameManager);
             manager?.GetComponent<GameSetup>()?.LevelFinish(0f);
             once = true;
         }

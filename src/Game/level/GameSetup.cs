@@ -450,7 +450,7 @@ public sealed partial class GameSetup : Behaviour
     public void HealthIncrement(float health)
     {
         currentHealth += health;
-        SceneObject.Find("Player")?.GetComponent<HealthManager>()?.HealthIncrement(health);
+        SceneObject.Find(ObjectNames.Player)?.GetComponent<HealthManager>()?.HealthIncrement(health);
     }
 
     public void CoinsDeduction(int coinsDeduction) =>

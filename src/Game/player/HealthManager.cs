@@ -88,7 +88,7 @@ public sealed class HealthManager : Behaviour
         if (!healthWritten) health = maxHealth;
         healthStarted = true;
         laserOnce = false;
-        MainCamera = SceneObject.Find("GameManager");
+        MainCamera = SceneObject.Find(ObjectNames.GameManager);
     }
 
     /// <summary>Damage from a hit sphere: ignored for hand and foot on an armoured enemy.</summary>
@@ -199,10 +199,10 @@ public sealed class HealthManager : Behaviour
             foreach (var o in enableObjects)
                 if (o.Alive()) o.SetActive(true);
 
-        if (Name != "Prisoner")
+        if (Name != ObjectNames.Prisoner)
         {
             GamePlay.targetCount += 1;
-            if (Name == "BOSS") GamePlay.targetCount += 100;
+            if (Name == ObjectNames.Boss) GamePlay.targetCount += 100;
         }
 
         Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + 50);
@@ -216,7 +216,7 @@ public sealed class HealthManager : Behaviour
 
         if (SceneObject.FindWithTag(Tags.Enemy) is not null)
         {
-            var manager = SceneObject.Find("GameManager");
+            var manager = SceneObject.Find(ObjectNames.GameManager);
             if (manager.Alive())
                 foreach (var fighting in LateBound.Components(manager!, "FightingSystem"))
                     LateBound.Call(fighting, "UpdateEnemies");
@@ -225,7 +225,7 @@ public sealed class HealthManager : Behaviour
         foreach (var o in disableObjects)
             if (o.Alive()) o.SetActive(false);
 
-        if (Name == "BOSS")
+        if (Name == ObjectNames.Boss)
             foreach (var ai in LateBound.FindObjects("EnemyAI"))
                 if (ai.Name == "Prisoner") LateBound.Call(ai, "FollowLeader");
     }
@@ -312,7 +312,7 @@ public sealed class HealthManager : Behaviour
 
     private Animator? Anim => anim.Alive() ? anim : null;
 
-    private static CameraShake? PivotShake() => SceneObject.Find("Pivot")?.GetComponent<CameraShake>();
+    private static CameraShake? PivotShake() => SceneObject.Find(ObjectNames.Pivot)?.GetComponent<CameraShake>();
 
     private GameSetup? Controller() =>
         (MainCamera.Alive() ? MainCamera!.GetComponent<GameSetup>() : null) ?? (GameSetup._ins.Alive() ? GameSetup._ins : null);

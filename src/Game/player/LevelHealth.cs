@@ -187,7 +187,7 @@ public sealed class LevelHealth : Behaviour
 
     private static void EquipCameraShake()
     {
-        var pivot = SceneObject.Find("Pivot");
+        var pivot = SceneObject.Find(ObjectNames.Pivot);
         if (pivot is null || pivot.GetComponent<CameraShake>() is not null) return;
         pivot.AddComponent<CameraShake>().Enabled = false;
     }

@@ -135,7 +135,7 @@ internal static class LevelContentBuilder
                     obj = Span(group, "LaserGrid", grid.From, grid.To, out var length);
                     info = obj.AddComponent<LevelHazard>();
                     info.Beams = HazardModels.Laser(obj.Transform, length, grid.Height, grid.Beams, "LasersPack", true);
-                    var spot = Place(group, "DeactivateLaserSpot", grid.Switch);
+                    var spot = Place(group, ObjectNames.DeactivateLaserSpot, grid.Switch);
                     spot.Tag = Tags.DeactivateLaser;
                     HazardModels.LaserSwitch(spot.Transform);
                     var path1 = Place(group, "Path_1_Arrows", Vector3.Zero);

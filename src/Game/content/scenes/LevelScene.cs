@@ -52,7 +52,7 @@ public static class LevelScene
         if (city) (openWorld, openWorldSpawn) = LevelObjects.Create(LevelKind.OpenWorld, 0, [null])[0];
 
         var human = CharacterModels.Build(CharacterKind.Prisoner, null);
-        human.Name = "Player";
+        human.Name = ObjectNames.Player;
         human.Tag = Tags.Player;
         var (knife, gun, rifle) = HeldWeapons(human);
         var monsters = new SceneObject[CharacterLooks.MonsterCount];
@@ -66,7 +66,7 @@ public static class LevelScene
 
         var rig = CameraRig(topDown);
 
-        var manager = new SceneObject("GameManager");
+        var manager = new SceneObject(ObjectNames.GameManager);
         var setup = manager.AddComponent<GameSetup>();
         manager.AddComponent<GamePlay>();
         manager.AddComponent<LevelKeys>();
@@ -118,11 +118,11 @@ public static class LevelScene
     // Rig root follows the hero and takes the level turn; the pivot tilts; the camera sits behind the pivot.
     private static SceneObject CameraRig(bool topDown)
     {
-        var rig = new SceneObject("PlayerCamera");
+        var rig = new SceneObject(ObjectNames.PlayerCamera);
         var follow = rig.AddComponent<HeroFollowRig>();
         follow.Height = topDown ? 0.5f : 1.6f;
 
-        var pivot = new SceneObject("Pivot");
+        var pivot = new SceneObject(ObjectNames.Pivot);
         pivot.Transform.SetParent(rig.Transform, false);
         pivot.Transform.LocalRotation = MathX.Euler(topDown ? 60 : 16, 0, 0);
 

@@ -15,7 +15,7 @@ public sealed class CharacterPlay : Behaviour
         var pickup = other.SceneObject;
         if (pickup.CompareTag(Tags.Destination) || pickup.CompareTag(Tags.Key))
             Collect(other, pickup);
-        else if (pickup.CompareTag(Tags.DeactivateLaser) && pickup.Name == "DeactivateLaserSpot")
+        else if (pickup.CompareTag(Tags.DeactivateLaser) && pickup.Name == ObjectNames.DeactivateLaserSpot)
             TurnLasersOff(pickup);
     }
 
@@ -29,7 +29,7 @@ public sealed class CharacterPlay : Behaviour
         if (LevelSelection.LevelSelect == 2 && Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 && !monsterActive)
             LateCall.Invoke(LateCall.On(setup?.SceneObject, "RobotTransformation"), "vize_panel_true");
 
-        if (pickup.Name == "Final") GamePlay.targetCount += 100;
+        if (pickup.Name == ObjectNames.Final) GamePlay.targetCount += 100;
         GamePlay.targetCount += 1;
 
         if (audioSource.Alive() && collectionSound is not null) audioSource!.PlayOneShot(collectionSound);
@@ -39,8 +39,8 @@ public sealed class CharacterPlay : Behaviour
 
         if (pickup.CompareTag(Tags.Key))
         {
-            if (pickup.Name == "KeyModel2") Prefs.SetInt(PrefKeys.Grenade, 1);
-            else if (pickup.Name == "KeyModel3") Prefs.SetInt(PrefKeys.Riffle, 1);
+            if (pickup.Name == ObjectNames.KeyModel2) Prefs.SetInt(PrefKeys.Grenade, 1);
+            else if (pickup.Name == ObjectNames.KeyModel3) Prefs.SetInt(PrefKeys.Riffle, 1);
         }
     }
 

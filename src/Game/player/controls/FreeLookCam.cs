@@ -39,7 +39,7 @@ public sealed class FreeLookCam : Behaviour
 
     protected override void Start()
     {
-        CamPivot ??= Transform.Find("Pivot");
+        CamPivot ??= Transform.Find(ObjectNames.Pivot);
         m_LookAngle = Transform.EulerAngles.Y;
         if (CamPivot is not null) restPitch = CamPivot.LocalEulerAngles.X;
         if (Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1) m_TiltAngle = 0f;

@@ -42,7 +42,7 @@ public sealed class KnifeAttack : Behaviour
     protected override void Start()
     {
         anim ??= GetComponent<Animator>();
-        GameManager = SceneObject.Find("GameManager");
+        GameManager = SceneObject.Find(ObjectNames.GameManager);
         knifebuttonbool = false;
     }
 

@@ -399,8 +399,8 @@ public sealed class EnemyAI : Behaviour
         Clock.TimeScale = 1f;
         var actionCamera = FindChild(Transform, "ActionCamera");
         if (actionCamera is not null) actionCamera.SceneObject.SetActive(false);
-        SceneObject.Find("GameManager")?.GetComponent<GameSetup>()?.ShowUI();
-        var playerCamera = SceneObject.Find("PlayerCamera");
+        SceneObject.Find(ObjectNames.GameManager)?.GetComponent<GameSetup>()?.ShowUI();
+        var playerCamera = SceneObject.Find(ObjectNames.PlayerCamera);
         if (playerCamera is not null && playerCamera.Transform.ChildCount > 0)
             playerCamera.Transform.GetChild(0).SceneObject.SetActive(true);
         gotKillShot = false;

@@ -1,0 +1,18 @@
+/// <summary>Names of objects that one place creates and others find by name.</summary>
+public static class ObjectNames
+{
+    /// <summary>The level controller's object (it holds <c>GameSetup</c>).</summary>
+    public const string GameManager = "GameManager";
+    /// <summary>The hero in human form.</summary>
+    public const string Player = "Player";
+    public const string PlayerCamera = "PlayerCamera";
+    /// <summary>The tilting child of the camera rig; the camera shake sits on it.</summary>
+    public const string Pivot = "Pivot";
+    public const string Prisoner = "Prisoner";
+    public const string Boss = "BOSS";
+    // pick-ups whose names carry a meaning: the last target, the grenade key and the rifle key
+    public const string Final = "Final";
+    public const string KeyModel2 = "KeyModel2";
+    public const string KeyModel3 = "KeyModel3";
+    public const string DeactivateLaserSpot = "DeactivateLaserSpot";
+}
