@@ -70,10 +70,13 @@ public sealed class ThirdPersonCharacter : Behaviour
         set { height = MathF.Max(0.02f, value); ApplyCapsule(); }
     }
 
+    /// <summary>The tag of the character the flight switches act on by default.</summary>
+    public const string PlayerTag = "Player";
+
     /// <summary>Whether the static flight switches act on this character; by default, when its object is tagged "Player".</summary>
     public bool UseFlightSwitches
     {
-        get => useFlightSwitches ?? CompareTag("Player");
+        get => useFlightSwitches ?? CompareTag(PlayerTag);
         set => useFlightSwitches = value;
     }
 

@@ -11,7 +11,7 @@ public sealed class SceneObject
     internal bool activeSelf = true;
     internal bool destroyed;
     internal long creationIndex;
-    private string tag = "Untagged";
+    private string tag = Untagged;
 
     /// <summary>Creates an active object at the root of the active scene.</summary>
     public SceneObject(string name = "New Object")
@@ -24,13 +24,16 @@ public sealed class SceneObject
         host.RegisterObject(this);
     }
 
+    /// <summary>The tag of an object that was given none.</summary>
+    public const string Untagged = "Untagged";
+
     public string Name { get; set; }
 
     /// <summary>Free text tag, "Untagged" by default.</summary>
     public string Tag
     {
         get => tag;
-        set => tag = string.IsNullOrEmpty(value) ? "Untagged" : value;
+        set => tag = string.IsNullOrEmpty(value) ? Untagged : value;
     }
 
     /// <summary>Layer index 0..31 (see <see cref="Layers"/>).</summary>

@@ -5,6 +5,9 @@ namespace Engine.Rendering;
 /// <summary>A perspective view from its Transform along +Z, with +X to the right of the screen.</summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>The camera the game is seen through: the enabled one tagged "MainCamera", else the enabled one with the highest Depth.</summary>
     public static Camera? Main => GameHost.Current.GetSystem<RenderSystem>().MainCamera;
 

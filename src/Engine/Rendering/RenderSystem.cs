@@ -5,8 +5,6 @@ namespace Engine.Rendering;
 /// <summary>Keeps the enabled renderers, cameras, lights and lines, and works out what each camera sees.</summary>
 public sealed class RenderSystem : EngineSystem
 {
-    private const string MainCameraTag = "MainCamera";
-
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Camera> cameras = [];
     private readonly List<Light> lights = [];
@@ -42,7 +40,7 @@ public sealed class RenderSystem : EngineSystem
                 Camera c = cameras[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (any is null || c.Depth > any.Depth) any = c;
-                if (c.CompareTag(MainCameraTag) && (tagged is null || c.Depth > tagged.Depth)) tagged = c;
+                if (c.CompareTag(Camera.MainCameraTag) && (tagged is null || c.Depth > tagged.Depth)) tagged = c;
             }
             return tagged ?? any;
         }

@@ -1,9 +1,14 @@
+using Engine;
+using Engine.Characters;
+using Engine.Rendering;
+
 /// <summary>Tags the game sets on objects and looks objects up by; the literals are the ones levels and checks rely on.</summary>
 public static class Tags
 {
-    public const string Untagged = "Untagged";
-    public const string Player = "Player";
-    public const string MainCamera = "MainCamera";
+    // the engine gives these three their meaning: the default, the flight switches and Camera.Main
+    public const string Untagged = SceneObject.Untagged;
+    public const string Player = ThirdPersonCharacter.PlayerTag;
+    public const string MainCamera = Camera.MainCameraTag;
     public const string Enemy = "Enemy";
     public const string EnemyCar = "EnemyCar";
     public const string Bullet = "Bullet";
