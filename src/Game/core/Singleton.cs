@@ -10,24 +10,7 @@ public class Singleton<T> : Behaviour where T : Singleton<T>, new()
     static Singleton() => SingletonStatics.Track(() => instance = null);
 
     /// <summary>The live instance; finds one in the loaded scenes or creates an object named after T.</summary>
-    public static T Instance
-    {
-        get
-        {
-            if (!SingletonLookup.Live(instance))
-                instance = SingletonLookup.FindOrCreate<T>();
-            return instance!;
-        }
-    }
+    public static T Instance => SingletonRules.Get(ref instance);
 
-    protected override void Awake()
-    {
-        if (SingletonLookup.Live(instance) && !ReferenceEquals(instance, this))
-        {
-            Objects.Destroy(SceneObject);
-            return;
-        }
-        instance = (T)this;
-        Objects.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void Awake() => SingletonRules.KeepFirst(ref instance, (T)this);
 }

@@ -9,9 +9,5 @@ public class SingletonInternal<T> : Behaviour where T : SingletonInternal<T>
 
     static SingletonInternal() => SingletonStatics.Track(() => instance = null);
 
-    protected override void Awake()
-    {
-        if (!SingletonLookup.Live(instance))
-            instance = (T)this;
-    }
+    protected override void Awake() => SingletonRules.ClaimIfEmpty(ref instance, (T)this);
 }

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace ZKGS;
 
 /// <summary>Same rules as Singleton, with its own instance, on the ROL base.</summary>
@@ -10,24 +8,7 @@ public class SingletonPro<T> : ROL where T : SingletonPro<T>, new()
     static SingletonPro() => SingletonStatics.Track(() => instance = null);
 
     /// <summary>The live instance; finds one in the loaded scenes or creates an object named after T.</summary>
-    public static T Instance
-    {
-        get
-        {
-            if (!SingletonLookup.Live(instance))
-                instance = SingletonLookup.FindOrCreate<T>();
-            return instance!;
-        }
-    }
+    public static T Instance => SingletonRules.Get(ref instance);
 
-    protected override void Awake()
-    {
-        if (SingletonLookup.Live(instance) && !ReferenceEquals(instance, this))
-        {
-            Objects.Destroy(SceneObject);
-            return;
-        }
-        instance = (T)this;
-        Objects.DontDestroyOnLoad(SceneObject);
-    }
+    protected override void Awake() => SingletonRules.KeepFirst(ref instance, (T)this);
 }

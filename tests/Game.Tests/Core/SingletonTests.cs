@@ -13,6 +13,13 @@ internal sealed class Board : SingletonScene<Board> { }
 
 internal sealed class ProRegistry : SingletonPro<ProRegistry> { }
 
+internal sealed class ProBoard : SingletonScenePro<ProBoard> { }
+
+internal sealed class Tally : SingletonInternal<Tally>
+{
+    public static Tally? First => instance;
+}
+
 [Collection("GameHost")]
 public sealed class SingletonTests : IDisposable
 {
@@ -66,23 +73,32 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void Scene_singleton_keeps_the_first_copy_and_stays_with_its_scene()
+    public void Scene_singletons_keep_the_first_copy_and_stay_with_their_scene()
     {
         SceneManager.Register("board", _ =>
         {
-            new SceneObject("b1").AddComponent<Board>();
-            new SceneObject("b2").AddComponent<Board>();
+            foreach (var name in new[] { "b1", "b2" })
+            {
+                var o = new SceneObject(name);
+                o.AddComponent<Board>();
+                o.AddComponent<ProBoard>();
+                o.AddComponent<Tally>();
+            }
         });
         SceneManager.Register("empty", _ => { });
         SceneManager.LoadScene("board");
         host.Step();
 
         Assert.Equal(2, SceneObject.FindObjectsOfType<Board>().Length);
+        Assert.Equal(2, SceneObject.FindObjectsOfType<ProBoard>().Length);
         Assert.Equal("b1", Board.Instance.SceneObject.Name);
+        Assert.Equal("b1", ProBoard.Instance.SceneObject.Name);
+        Assert.Equal("b1", Tally.First!.SceneObject.Name);
 
         SceneManager.LoadScene("empty");
         host.Step();
 
         Assert.Empty(SceneObject.FindObjectsOfType<Board>());
+        Assert.Empty(SceneObject.FindObjectsOfType<ProBoard>());
     }
 }
