@@ -25,7 +25,6 @@ public static class GameBuild
         SceneManager.Register(MainMenu, MainMenuScene.Build);
         SceneManager.Register(PrisonLevels, LevelScene.BuildPrison);
         SceneManager.Register(CityLevels, LevelScene.BuildCity);
-        // a plain loading scene that opens the level scene, until the boot screens bring theirs
         SceneManager.Register(LoadingScene, LoadingSceneStandIn.Build);
 
         UiSprites.Register();

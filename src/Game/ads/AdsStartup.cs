@@ -9,7 +9,7 @@ internal static class AdsStartup
         ZKAds.AdsManager.Initialization();
         // the service keeps itself across scene loads, so it is there before the first scene and after it
         _ = AdsManagerWrapper.Instance;
-        // the consent screen will pass the answer on each launch; until then the saved answer is used
+        // every launch hands the ad network the consent answer saved earlier
         ZKAds.AdsManager.UserConsent(Prefs.GetInt(PrefKeys.UserConsent) == 1);
     }
 }

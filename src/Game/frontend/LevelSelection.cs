@@ -1,6 +1,6 @@
 using Engine;
 
-/// <summary>The level list; for now only the selected level number that every level scene reads and writes.</summary>
+/// <summary>The level list's selected level number, which every level scene reads and writes.</summary>
 public sealed class LevelSelection : Behaviour
 {
     /// <summary>The level number in play (1-based).</summary>

@@ -1,6 +1,6 @@
 using Engine;
 
-/// <summary>The mission list; for now only the selected mission that the level outcome reads and raises.</summary>
+/// <summary>The mission list's selected mission, which the level outcome reads and raises.</summary>
 public sealed class MissionSelection : Behaviour
 {
     /// <summary>The chosen mission (1 to 5; 0 before the mission list was used).</summary>

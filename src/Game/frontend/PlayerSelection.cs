@@ -1,6 +1,6 @@
 using Engine;
 
-/// <summary>The monster screen; for now only the selected monster index that the level set-up reads.</summary>
+/// <summary>The monster screen's selected monster index, which the level set-up reads.</summary>
 public sealed class PlayerSelection : Behaviour
 {
     /// <summary>The selected monster, 0-based.</summary>

@@ -47,7 +47,7 @@ public sealed class RewardedVideoServiceTests
     {
         var h = new LevelHost();
         h.Prefs.SetInt("userConsent", saved);
-        // the start of the game read the key before this test wrote it: pass it again as the boot screen will
+        // the start of the game read the key before this test wrote it: pass it again as the next launch would
         ZKAds.AdsManager.UserConsent(saved == 1);
         using (h)
         {

@@ -5,23 +5,11 @@ using Xunit;
 
 namespace Vastor.Game.Tests.Autopilot;
 
-/// <summary>A theory that runs once the melee and the enemy soldiers are part of the game, and is skipped with the reason until then.</summary>
-public sealed class NeedsCombatTheoryAttribute : TheoryAttribute
-{
-    public NeedsCombatTheoryAttribute()
-    {
-        var game = typeof(GameSetup).Assembly;
-        var missing = new[] { "FightingSystem", "EnemyAI" }.Where(n => game.GetType(n) is null).ToArray();
-        if (missing.Length > 0)
-            Skip = "waits for the melee and the enemy soldiers: " + string.Join(", ", missing) + " not in the game yet";
-    }
-}
-
 public sealed class AutopilotTests
 {
     private const float GameMinutes = 5f;
 
-    [NeedsCombatTheory]
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
@@ -117,7 +105,7 @@ public sealed class AutopilotTests
         Assert.True(Vector3.Distance(start, hero.Transform.Position) > 2f);
     }
 
-    [NeedsCombatTheory]
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void Autopilot_plays_the_first_five_prison_levels_in_a_row_and_the_ladder_advances(int style)

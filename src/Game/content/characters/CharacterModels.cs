@@ -10,9 +10,11 @@ namespace Vastor.Content;
 /// <see cref="HumanoidRig"/> whose limbs stand on the object's origin and face +Z. Hands, feet and head are
 /// children named "LeftHand", "RightHand", "LeftFoot", "RightFoot" and "Head" (see <see cref="FindPart"/>).
 /// </summary>
-/// <remarks>Partial while the placeholder figures of the level builder still live beside it.</remarks>
-public static partial class CharacterModels
+public static class CharacterModels
 {
+    /// <summary>Height of an ordinary human figure in metres.</summary>
+    public const float HumanHeight = 1.8f;
+
     // props are sized for a human hand and grow with bigger figures
     private const float PropHandHeight = 1.8f;
 

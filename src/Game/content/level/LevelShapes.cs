@@ -7,7 +7,7 @@ public readonly record struct ShapeBox(Vector3 Center, Vector3 Size, Vector3 Rot
 
 /// <summary>
 /// The static boxes a layout is made of, worked out once from the data, so that drawing, the walk map and
-/// later collision all see the same walls and floors.
+/// the colliders all see the same walls and floors.
 /// </summary>
 public static class LevelShapes
 {

@@ -5,7 +5,7 @@ namespace Vastor.Content;
 
 /// <summary>
 /// Level 1 of the third-person story keeps its statement closed until the opening cutscene hands over.
-/// Until that cutscene is in the scene, this hands over a moment after the level starts, so the player
+/// Without that cutscene in the scene, this hands over a moment after the level starts, so the player
 /// is never left without a play button.
 /// </summary>
 public sealed class OpeningHandOver : Behaviour

@@ -3,8 +3,8 @@ using Engine.UI;
 using Vastor.Content;
 
 /// <summary>
-/// A plain "loadingScene" until the boot screens bring the real one: a loading screen that opens the level
-/// scene of the current ladder ("cityLevels" for city levels and the open world, else "prisonLevels").
+/// A plain "loadingScene": a loading screen that opens the level scene of the current ladder ("cityLevels"
+/// for city levels and the open world, else "prisonLevels").
 /// </summary>
 public sealed class LoadingSceneStandIn : Behaviour
 {

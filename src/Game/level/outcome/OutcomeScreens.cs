@@ -63,7 +63,7 @@ internal static class OutcomeScreens
         rating.ui = ui;
     }
 
-    // Until the level progress screen is built, its panel gets the continue button that screen would have.
+    // A level progress panel without a button of its own gets a continue button, so the win can go on.
     private static void ProgressContinue(GameSetup gs)
     {
         var progress = gs.ProgressionPanel;
