@@ -7,10 +7,10 @@ namespace Vastor.Engine.Tests.Physics;
 /// <summary>Small builders for physics tests.</summary>
 internal static class PhysicsScene
 {
-    public static BoxCollider Floor(float size = 40f, float top = 0f)
+    public static BoxCollider Floor(float size = 40f)
     {
         var o = new SceneObject("floor");
-        o.Transform.Position = new Vector3(0, top - 0.5f, 0);
+        o.Transform.Position = new Vector3(0, -0.5f, 0);
         var c = o.AddComponent<BoxCollider>();
         c.Size = new Vector3(size, 1f, size);
         return c;
@@ -26,11 +26,11 @@ internal static class PhysicsScene
         return c;
     }
 
-    public static Rigidbody DynamicBox(string name, Vector3 position, float size = 1f, float mass = 1f)
+    public static Rigidbody DynamicBox(string name, Vector3 position, float mass = 1f)
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
-        o.AddComponent<BoxCollider>().Size = new Vector3(size);
+        o.AddComponent<BoxCollider>().Size = Vector3.One;
         var rb = o.AddComponent<Rigidbody>();
         rb.Mass = mass;
         return rb;

@@ -40,8 +40,9 @@ internal static class UiKit
         return (b, () => clicks);
     }
 
-    public static void Near(RectF expected, RectF actual, float tolerance = 0.01f)
+    public static void Near(RectF expected, RectF actual)
     {
+        const float tolerance = 0.01f;
         bool ok = MathF.Abs(expected.X - actual.X) < tolerance && MathF.Abs(expected.Y - actual.Y) < tolerance
             && MathF.Abs(expected.Width - actual.Width) < tolerance && MathF.Abs(expected.Height - actual.Height) < tolerance;
         Xunit.Assert.True(ok, $"expected {expected}, got {actual}");

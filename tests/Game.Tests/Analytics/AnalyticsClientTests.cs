@@ -9,7 +9,6 @@ using Xunit;
 
 namespace Vastor.Game.Tests.Analytics;
 
-[Collection("GameHost")]
 public sealed class AnalyticsClientTests : IDisposable
 {
     private readonly GameHost host = CoreHost.Create();

@@ -22,7 +22,6 @@ internal sealed class LateSubmitter : Behaviour
     }
 }
 
-[Collection("GameHost")]
 public sealed class AnalyticsManagerTests : IDisposable
 {
     private readonly GameHost host = CoreHost.Create();

@@ -35,9 +35,9 @@ internal sealed class CharacterFixture : IDisposable
     public void Run(float seconds) => Host.RunFor(seconds);
 
     /// <summary>Steps until the animator is in a state at or past a normalised time.</summary>
-    public void RunUntil(string state, float normalizedTime, float maxSeconds = 3f)
+    public void RunUntil(string state, float normalizedTime)
     {
-        bool reached = Host.RunUntil(() => State == state && Time >= normalizedTime, maxSeconds);
+        bool reached = Host.RunUntil(() => State == state && Time >= normalizedTime, 3f);
         if (!reached) throw new InvalidOperationException($"never reached {state} at {normalizedTime} (now {State} at {Time})");
     }
 

@@ -46,14 +46,10 @@ internal sealed class Brawl : IDisposable
         Host.Step();
     }
 
-    /// <summary>A point ahead of the hero and to its right, at fist height.</summary>
-    public Vector3 Ahead(float forward, float right = 0f, float up = 1f) =>
-        Hero.Transform.Position + Hero.Transform.Forward * forward + Hero.Transform.Right * right + new Vector3(0, up, 0);
-
-    /// <summary>Stands an enemy at a point ahead of the hero, with the distance the melee system reads.</summary>
+    /// <summary>Stands an enemy at a point ahead of the hero and to its right, with the distance the melee system reads.</summary>
     public void Stand(EnemyAI enemy, float forward, float right = 0f)
     {
-        enemy.Transform.Position = Ahead(forward, right, 0f);
+        enemy.Transform.Position = Hero.Transform.Position + Hero.Transform.Forward * forward + Hero.Transform.Right * right;
         enemy.distanceFromPlayer = Vector2.Distance(Flat(enemy.Transform.Position), Flat(Hero.Transform.Position));
     }
 

@@ -7,7 +7,6 @@ namespace Vastor.Game.Tests.Core;
 
 internal sealed class Owner : Behaviour { }
 
-[Collection("GameHost")]
 public sealed class DelayedActionsTests : IDisposable
 {
     private const float Frame = 1f / 60f;

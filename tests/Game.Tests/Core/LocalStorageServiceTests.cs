@@ -5,7 +5,6 @@ using ZKUINew;
 
 namespace Vastor.Game.Tests.Core;
 
-[Collection("GameHost")]
 public sealed class LocalStorageServiceTests : IDisposable
 {
     private readonly GameHost host = CoreHost.Create();

@@ -7,7 +7,6 @@ using Xunit;
 
 namespace Vastor.Game.Tests.Core;
 
-[Collection("GameHost")]
 public sealed class SaveGameStateTests : IDisposable
 {
     private readonly GameHost host = CoreHost.Create();

@@ -20,7 +20,6 @@ internal sealed class Tally : SingletonInternal<Tally>
     public static Tally? First => instance;
 }
 
-[Collection("GameHost")]
 public sealed class SingletonTests : IDisposable
 {
     private readonly GameHost host = CoreHost.Create();

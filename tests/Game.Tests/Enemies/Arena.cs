@@ -22,11 +22,12 @@ internal sealed class Arena : IDisposable
     /// <param name="enemies">The layout's "enemies" array.</param>
     /// <param name="hero">Where the hero stands.</param>
     /// <param name="level">The selected level number the rules read.</param>
-    public Arena(string enemies, Vector2 hero, int level = 9, bool city = false, int mode = 1)
+    /// <param name="city">Whether the rules read a city level.</param>
+    public Arena(string enemies, Vector2 hero, int level = 9, bool city = false)
     {
         Host = GameBuild.CreateHeadless();
         Input = new InputDriver(Host);
-        Host.Prefs.SetInt("currentMode", mode);
+        Host.Prefs.SetInt("currentMode", 1);
         Host.Prefs.SetInt("CityLevel", city ? 1 : 0);
         LevelSelection.LevelSelect = level;
         var layout = $$"""

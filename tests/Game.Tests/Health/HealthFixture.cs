@@ -15,9 +15,9 @@ internal static class HealthFixture
         return h;
     }
 
-    public static HealthManager Unit(string name, BehaviourAction side, float maxHealth = 100f, string tag = "Untagged")
+    public static HealthManager Unit(string name, BehaviourAction side, float maxHealth = 100f)
     {
-        var o = new SceneObject(name) { Tag = tag };
+        var o = new SceneObject(name);
         var health = o.AddComponent<HealthManager>();
         health.behaviour = side;
         health.maxHealth = maxHealth;
