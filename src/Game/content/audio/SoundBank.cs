@@ -103,9 +103,6 @@ public static partial class SoundBank
         return result;
     }
 
-    /// <summary>The file a clip is cached in, under the versioned folder.</summary>
-    internal static string CachePath(string cacheDir, string name) => Path.Combine(cacheDir, $"v{Version}", name + ".wav");
-
     private static void Finish(float[] samples, Kind kind)
     {
         switch (kind)

@@ -8,15 +8,6 @@ public static class LevelRules
         data.Enemies.Count(e => e.Task == 0 && e.Kind != EnemyKind.Prisoner) +
         2 * data.EnemyCars.Count(c => c.Task == 0);
 
-    /// <summary>The counter value that wins the level, by the level number.</summary>
-    public static int RequiredTargets(int levelNumber, int counted) => levelNumber switch
-    {
-        >= 1 and <= 5 => counted + 1,
-        6 => counted + 2,
-        7 => counted + 50,
-        _ => counted,
-    };
-
     /// <summary>Pick-ups that raise the counter when reached (tag "key" or "destination").</summary>
     public static int CountingPickups(LevelData data) => data.Pickups.Count(p => p.Tag is Tags.Key or Tags.Destination);
 
