@@ -10,6 +10,7 @@ public sealed class GameHost : IDisposable
     private static readonly Dictionary<Type, HookFlags> hookCache = new();
 
     private readonly List<SceneObject> objects = new();
+    private readonly TagIndex tags = new();
     private readonly List<Behaviour> updateList = new(), fixedList = new(), lateList = new(), allBehaviours = new();
     private readonly List<Behaviour> pendingStart = new();
     private List<Behaviour> deferred = new();
@@ -345,7 +346,11 @@ public sealed class GameHost : IDisposable
             }
         }
         due.Reverse();
-        foreach (var t in due) Objects.Destroy(t);
+        foreach (var t in due)
+        {
+            if (t is SceneObject o) Objects.Destroy(o);
+            else Objects.Destroy((Component)t);
+        }
     }
 
     // ---------------- objects and behaviours ----------------
@@ -354,8 +359,19 @@ public sealed class GameHost : IDisposable
     {
         o.creationIndex = nextCreation++;
         objects.Add(o);
+        tags.Add(o, o.Tag);
         o.scene = Scenes.Active;
         Scenes.Active.roots.Add(o);
+    }
+
+    /// <summary>Live objects with the tag, in creation order (null when there are none); do not change the list.</summary>
+    internal List<SceneObject>? TaggedObjects(string tag) => tags.Of(tag);
+
+    internal void TagChanged(SceneObject o, string from, string to)
+    {
+        if (o.destroyed) return;
+        tags.Remove(o, from);
+        tags.Add(o, to);
     }
 
     internal IEnumerable<SceneObject> LiveObjects()
@@ -509,6 +525,7 @@ public sealed class GameHost : IDisposable
     private void MarkDestroyed(SceneObject o)
     {
         o.destroyed = true;
+        tags.Remove(o, o.Tag);
         foreach (var c in o.components)
         {
             if (c is Behaviour b)
@@ -534,6 +551,7 @@ public sealed class GameHost : IDisposable
         needsCompaction = true;
     }
 
+    // a scene object or a component
     internal void DestroyLater(object target, float delay) => delayedDestroys.Add((target, ClockState.Time + delay));
 
     /// <summary>Runs OnDisable / OnDestroy of everything destroyed this frame and removes it.</summary>

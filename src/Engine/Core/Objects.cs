@@ -19,19 +19,23 @@ public static class Objects
         return host.RunBuild(() => Cloner.Clone(host, original, null, null, parent, keepLocal: true));
     }
 
-    /// <summary>Destroys an object (with its children) or a component at the end of the frame, or after a delay in game time.</summary>
-    public static void Destroy(object? target, float delay = 0f)
+    /// <summary>Destroys an object and its children at the end of the frame, or after a delay in game time.</summary>
+    public static void Destroy(SceneObject? obj, float delay = 0f)
     {
-        if (target is null) return;
+        if (obj is null) return;
         var host = GameHost.Current;
-        if (delay > 0f) { host.DestroyLater(target, delay); return; }
-        switch (target)
-        {
-            case SceneObject o: host.DestroyObject(o); break;
-            case Transform t: host.DestroyObject(t.SceneObject); break;
-            case Component c: host.DestroyComponent(c); break;
-            default: throw new ArgumentException($"Cannot destroy a {target.GetType().Name}");
-        }
+        if (delay > 0f) host.DestroyLater(obj, delay);
+        else host.DestroyObject(obj);
+    }
+
+    /// <summary>Removes a component at the end of the frame, or after a delay in game time; a transform takes its whole object.</summary>
+    public static void Destroy(Component? component, float delay = 0f)
+    {
+        if (component is null) return;
+        var host = GameHost.Current;
+        if (delay > 0f) host.DestroyLater(component, delay);
+        else if (component is Transform t) host.DestroyObject(t.SceneObject);
+        else host.DestroyComponent(component);
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>

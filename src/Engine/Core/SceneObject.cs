@@ -33,7 +33,13 @@ public sealed class SceneObject
     public string Tag
     {
         get => tag;
-        set => tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            var next = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (next == tag) return;
+            host.TagChanged(this, tag, next);
+            tag = next;
+        }
     }
 
     /// <summary>Layer index 0..31 (see <see cref="Layers"/>).</summary>
@@ -107,12 +113,22 @@ public sealed class SceneObject
         return component is not null;
     }
 
+    /// <summary>Every live component of type T on this object, in the order they were added.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
         foreach (var c in components)
             if (!c.destroyed && c is T t) list.Add(t);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with what <see cref="GetComponents{T}()"/> returns, without allocating.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var c in components)
+            if (!c.destroyed && c is T t) results.Add(t);
     }
 
     /// <summary>First component of type T on this object or its descendants, depth first.</summary>
@@ -130,11 +146,20 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Every component of type T on this object and its descendants, depth first.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with what <see cref="GetComponentsInChildren{T}(bool)"/> returns, without allocating.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     internal void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
@@ -207,18 +232,38 @@ public sealed class SceneObject
     /// <summary>The first active object with the tag.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in GameHost.Current.LiveObjects())
-            if (o.tag == tag && o.ActiveInHierarchy) return o;
+        var tagged = GameHost.Current.TaggedObjects(tag);
+        if (tagged is null) return null;
+        foreach (var o in tagged)
+            if (o.ActiveInHierarchy) return o;
         return null;
     }
 
     /// <summary>Every active object with the tag.</summary>
     public static SceneObject[] FindAllWithTag(string tag)
     {
-        var list = new List<SceneObject>();
-        foreach (var o in GameHost.Current.LiveObjects())
-            if (o.tag == tag && o.ActiveInHierarchy) list.Add(o);
-        return list.ToArray();
+        var tagged = GameHost.Current.TaggedObjects(tag);
+        if (tagged is null) return Array.Empty<SceneObject>();
+        int n = 0;
+        foreach (var o in tagged)
+            if (o.ActiveInHierarchy) n++;
+        if (n == 0) return Array.Empty<SceneObject>();
+        var found = new SceneObject[n];
+        n = 0;
+        foreach (var o in tagged)
+            if (o.ActiveInHierarchy) found[n++] = o;
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every active object with the tag, without allocating.</summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var tagged = GameHost.Current.TaggedObjects(tag);
+        if (tagged is null) return;
+        foreach (var o in tagged)
+            if (o.ActiveInHierarchy) results.Add(o);
     }
 
     /// <summary>The first component of type T on an active object (or any object).</summary>
