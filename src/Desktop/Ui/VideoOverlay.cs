@@ -1,11 +1,11 @@
 using Engine;
 using Engine.Input;
 using Raylib_cs;
-using Vastor.Platform.Ads;
+using Vastor.Platform;
 
 namespace Vastor.Desktop.Ui;
 
-/// <summary>A rewarded video covers the whole window: drawn above the game, it takes the input, and its close button (or Escape) ends it.</summary>
+/// <summary>A full-window video (a rewarded video, say) covers the whole window: drawn above the game, it takes the input, and its close button (or Escape) ends it.</summary>
 internal sealed class VideoOverlay
 {
     private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>()
@@ -18,7 +18,7 @@ internal sealed class VideoOverlay
     /// <summary>While a video is on screen the game sees nothing held or pressed; returns true when it took this frame's input.</summary>
     public bool TakeInput(GameHost host)
     {
-        var video = host.FindSystem<AdNetwork>()?.Showing;
+        var video = host.FindSystem<OverlayVideos>()?.Showing;
         if (video is null) return false;
 
         var input = host.GetSystem<InputSystem>();
@@ -27,7 +27,7 @@ internal sealed class VideoOverlay
         input.SetPointer(mouse, false, false, false);
         input.SetGamepad(default);
 
-        var close = VideoPromo.CloseButton(host.ScreenWidth, host.ScreenHeight);
+        var close = video.CloseButton(host.ScreenWidth, host.ScreenHeight);
         bool clicked = Raylib.IsMouseButtonPressed(MouseButton.Left) && close.Contains(mouse);
         if (clicked || Raylib.IsKeyPressed(KeyboardKey.Escape)) video.Close();
         return true;
@@ -36,8 +36,8 @@ internal sealed class VideoOverlay
     /// <summary>Draws the video over everything else.</summary>
     public void Draw(GameHost host)
     {
-        var video = host.FindSystem<AdNetwork>()?.Showing;
+        var video = host.FindSystem<OverlayVideos>()?.Showing;
         if (video is null) return;
-        ui.Draw(VideoPromo.Frame(video, host.ScreenWidth, host.ScreenHeight), host.ScreenHeight / 720f);
+        ui.Draw(video.Frame(host.ScreenWidth, host.ScreenHeight), host.ScreenHeight / 720f);
     }
 }

@@ -79,6 +79,7 @@ public sealed class AdNetwork : EngineSystem
         }
         ad.State = RewardedAdState.Shown;
         Showing = new ShownVideo(this, ad, MathF.Max(0f, Settings.VideoSeconds), MathF.Max(0f, Settings.EndCardSeconds));
+        Host.GetSystem<OverlayVideos>().Show(Showing);
         Guard(ad, "opening", ad.RaiseOpening);
     }
 
@@ -87,6 +88,7 @@ public sealed class AdNetwork : EngineSystem
         if (video.IsClosed || Showing != video) return;
         video.IsClosed = true;
         Showing = null;
+        Host.FindSystem<OverlayVideos>()?.Hide(video);
         Guard(video.Ad, "closed", video.Ad.RaiseClosed);
     }
 
@@ -138,6 +140,7 @@ public sealed class AdNetwork : EngineSystem
     {
         pendingInits.Clear();
         loading.Clear();
+        if (Showing is not null) Host.FindSystem<OverlayVideos>()?.Hide(Showing);
         Showing = null;
     }
 

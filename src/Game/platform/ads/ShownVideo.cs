@@ -1,7 +1,10 @@
+using Engine;
+using Engine.UI;
+
 namespace Vastor.Platform.Ads;
 
 /// <summary>The video on screen: how far it has played and whether it has paid. The window draws it; the player may close it.</summary>
-public sealed class ShownVideo
+public sealed class ShownVideo : IOverlayVideo
 {
     private readonly AdNetwork network;
 
@@ -37,4 +40,10 @@ public sealed class ShownVideo
 
     /// <summary>The player's close button: before the end nothing is paid.</summary>
     public void Close() => network.Close(this);
+
+    /// <summary>The promotion at the video's current time (see <see cref="VideoPromo"/>).</summary>
+    public IReadOnlyList<UiDrawCommand> Frame(float width, float height) => VideoPromo.Frame(this, width, height);
+
+    /// <summary>Where the promotion puts its close button.</summary>
+    public RectF CloseButton(float width, float height) => VideoPromo.CloseButton(width, height);
 }
