@@ -6,6 +6,7 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<Animator> animators = new();
     private Animator[] buffer = new Animator[64];
 
+    /// <inheritdoc/>
     public override int Order => 100;
 
     internal void Add(Animator a)
@@ -15,6 +16,7 @@ public sealed class AnimationSystem : EngineSystem
 
     internal void Remove(Animator a) => animators.Remove(a);
 
+    /// <inheritdoc/>
     public override void Update()
     {
         int n = animators.Count;

@@ -3,7 +3,13 @@ using System.Numerics;
 namespace Engine.Animation;
 
 /// <summary>How an animator's clock runs.</summary>
-public enum AnimatorUpdateMode { Normal, UnscaledTime }
+public enum AnimatorUpdateMode
+{
+    /// <summary>Game time: stops at time scale 0.</summary>
+    Normal,
+    /// <summary>Real time: runs while the game is frozen.</summary>
+    UnscaledTime,
+}
 
 /// <summary>Runs a controller's state machine for one object: parameters, transitions, events.</summary>
 public sealed class Animator : Behaviour
@@ -31,21 +37,28 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Multiplies the animator's clock; 0 holds the pose.</summary>
     public float Speed { get; set; } = 1f;
+    /// <summary>Whether clips may move the object; kept for the game's settings, the engine moves nothing by clips.</summary>
     public bool ApplyRootMotion { get; set; }
+    /// <summary>Which clock the animator runs on.</summary>
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
     /// <summary>Left-hand IK goal in world space and its weight (0 = off), read by the rig.</summary>
     public Vector3 LeftHandIKPosition { get; set; }
+    /// <summary>Weight of the left-hand IK goal, 0 (off) to 1.</summary>
     public float LeftHandIKWeight { get; set; }
 
     /// <summary>The state being blended out, while a transition runs.</summary>
     public AnimatorState? PreviousState => blend < 1f ? previous : null;
+    /// <summary>0..1 progress through the state being blended out.</summary>
     public float PreviousNormalizedTime => previousTime;
     /// <summary>0..1 progress of the running transition (1 when none).</summary>
     public float TransitionProgress => blend;
+    /// <summary>The state the machine is in (the target of a running transition).</summary>
     public AnimatorState? CurrentState { get { Ensure(); return current; } }
 
+    /// <summary>True while a transition blends between two states.</summary>
     public bool IsInTransition(int layer = 0) => blend < 1f;
 
     /// <summary>The current state on a layer (one layer: any index gives it).</summary>
@@ -57,15 +70,24 @@ public sealed class Animator : Behaviour
             : new AnimatorStateInfo(current.Name, current.Tag, time, current.Length, current.Loop);
     }
 
+    /// <summary>Name, tag and normalised time of the current state.</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) => GetCurrentState(layer);
 
+    /// <summary>Sets a trigger; the first transition that uses it consumes it.</summary>
     public void SetTrigger(string name) => Set(name, 1f, AnimatorParameterType.Trigger);
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) => Set(name, 0f, AnimatorParameterType.Trigger);
+    /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool v) => Set(name, v ? 1f : 0f, AnimatorParameterType.Bool);
+    /// <summary>Sets an int parameter.</summary>
     public void SetInteger(string name, int v) => Set(name, v, AnimatorParameterType.Int);
+    /// <summary>Sets a float parameter.</summary>
     public void SetFloat(string name, float v) => Set(name, v, AnimatorParameterType.Float);
+    /// <summary>Reads a bool parameter (false when unknown).</summary>
     public bool GetBool(string name) => Get(name) != 0f;
+    /// <summary>Reads an int parameter (0 when unknown).</summary>
     public int GetInteger(string name) => (int)Get(name);
+    /// <summary>Reads a float parameter (0 when unknown).</summary>
     public float GetFloat(string name) => Get(name);
 
     /// <summary>True when the controller has a parameter of that name.</summary>
@@ -99,7 +121,9 @@ public sealed class Animator : Behaviour
         StartTransition(s, seconds);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Host.GetSystem<AnimationSystem>().Add(this);
+    /// <inheritdoc/>
     protected override void OnDisable() => Host.GetSystem<AnimationSystem>().Remove(this);
 
     private GameHost Host => GameHost.Current;

@@ -31,5 +31,6 @@ public sealed class AudioClip
     /// <summary>The mono samples, -1..1.</summary>
     public ReadOnlySpan<float> Samples => _samples;
 
+    /// <inheritdoc/>
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

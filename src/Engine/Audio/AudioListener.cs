@@ -4,7 +4,9 @@ namespace Engine.Audio;
 /// most recently enabled one. Without any, every sound plays at its own volume, centred.</summary>
 public sealed class AudioListener : Behaviour
 {
+    /// <inheritdoc/>
     protected override void OnEnable() => sceneObject.host.GetSystem<AudioSystem>().AddListener(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => sceneObject.host.GetSystem<AudioSystem>().RemoveListener(this);
 }

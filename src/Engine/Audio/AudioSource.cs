@@ -135,13 +135,16 @@ public sealed class AudioSource : Behaviour
         source.main = source.System.Start(source, clip, oneShot: false, 1f, 0f);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (PlayOnAwake && clip is not null) Play();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Stop();
 
+    /// <inheritdoc/>
     protected override void OnDestroy() => Stop();
 
     internal void VoiceEnded(AudioVoice v)

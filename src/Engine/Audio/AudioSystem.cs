@@ -19,6 +19,7 @@ public sealed class AudioSystem : EngineSystem
     private float masterVolume = 1f;
     private bool muted;
 
+    /// <inheritdoc/>
     public override int Order => 300;
 
     internal bool Disposing { get; private set; }
@@ -136,6 +137,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal void RemoveListener(AudioListener l) => listeners.Remove(l);
 
+    /// <inheritdoc/>
     public override void PostLateUpdate()
     {
         var dt = Host.ClockState.UnscaledDeltaTime;
@@ -187,6 +189,7 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    /// <inheritdoc/>
     public override void Dispose()
     {
         Disposing = true;

@@ -57,5 +57,6 @@ public sealed class AudioVoice
     internal float Delay;
     internal bool SkipAdvance;
 
+    /// <inheritdoc/>
     public override string ToString() => $"#{Id} {Clip.Name} t={Time:0.###}{(Paused ? " paused" : "")}{(Loop ? " loop" : "")}";
 }

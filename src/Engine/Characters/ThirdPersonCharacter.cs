@@ -130,6 +130,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         if (jump) jumpRequested = true;
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>() ?? sceneObject.AddComponent<Rigidbody>();
@@ -139,11 +140,13 @@ public sealed class ThirdPersonCharacter : Behaviour
         ApplyCapsule();
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (body is not null && !body.IsDestroyed) body.frictionless = true;
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         if (body is null || body.IsDestroyed) return;
@@ -161,6 +164,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         capsule.Center = new Vector3(0f, capsule.Height * 0.5f, 0f);
     }
 
+    /// <inheritdoc/>
     protected override void FixedUpdate()
     {
         var rb = body;

@@ -44,14 +44,23 @@ public static class Clock
 /// <summary>The host's clock values.</summary>
 public sealed class ClockState
 {
+    /// <summary>Game time in seconds since the host started (scaled).</summary>
     public double Time;
+    /// <summary>Game time at the start of the current fixed step.</summary>
     public double FixedTime;
+    /// <summary>Real seconds since the host started.</summary>
     public double UnscaledTime;
+    /// <summary>Scaled seconds of this frame.</summary>
     public float DeltaTime;
+    /// <summary>Real seconds of this frame.</summary>
     public float UnscaledDeltaTime;
+    /// <summary>Speed of game time; 0 freezes it.</summary>
     public float TimeScale = 1f;
+    /// <summary>Length of one fixed step in game seconds.</summary>
     public float FixedDeltaTime = 0.02f;
+    /// <summary>Frames stepped so far.</summary>
     public int FrameCount;
+    /// <summary>True while fixed steps run.</summary>
     public bool InFixedStep;
     internal double Accumulator;
 }

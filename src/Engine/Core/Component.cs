@@ -59,5 +59,6 @@ public abstract class Component
     /// <summary>Called on the clone after Instantiate copied the fields, with a map from source to clone references.</summary>
     protected internal virtual void OnCloned(Component original, Func<object?, object?> remap) { }
 
+    /// <inheritdoc/>
     public override string ToString() => $"{GetType().Name} on '{(sceneObject is null ? "?" : sceneObject.Name)}'";
 }

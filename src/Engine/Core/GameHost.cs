@@ -67,16 +67,24 @@ public sealed class GameHost : IDisposable
         return host;
     }
 
+    /// <summary>The options the host was created with.</summary>
     public HostOptions Options { get; }
+    /// <summary>The host's log.</summary>
     public LogBuffer Log { get; }
+    /// <summary>The persistent key-value store.</summary>
     public PrefsStore Prefs { get; set; }
+    /// <summary>The host's random generator, seeded from the options so runs repeat.</summary>
     public Random Random { get; private set; }
+    /// <summary>The host's clock values.</summary>
     public ClockState ClockState { get; }
+    /// <summary>True when no window draws the frames.</summary>
     public bool IsHeadless { get; }
+    /// <summary>The folder for saved data, or null (memory only).</summary>
     public string? DataDirectory { get; }
 
     /// <summary>Window size in pixels; the backend updates it on resize.</summary>
     public int ScreenWidth { get; set; }
+    /// <summary>Window (or virtual screen) height in pixels.</summary>
     public int ScreenHeight { get; set; }
 
     /// <summary>Draws the frame (set by the desktop backend; never called headless).</summary>
@@ -250,6 +258,7 @@ public sealed class GameHost : IDisposable
         if (paused) Prefs.Save();
     }
 
+    /// <summary>Disposes the systems, saves the prefs and stops being the current host.</summary>
     public void Dispose()
     {
         if (disposed) return;

@@ -11,6 +11,7 @@ public sealed class HostOptions
 
     /// <summary>Window (or virtual screen) size in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
+    /// <summary>Window (or virtual screen) height in pixels.</summary>
     public int ScreenHeight { get; set; } = 720;
 
     /// <summary>Where log lines are echoed; null keeps them in memory only.</summary>

@@ -1,7 +1,13 @@
 namespace Engine;
 
 /// <summary>The two levels of the game log.</summary>
-public enum LogLevel { Info, Error }
+public enum LogLevel
+{
+    /// <summary>Ordinary information.</summary>
+    Info,
+    /// <summary>Something went wrong.</summary>
+    Error,
+}
 
 /// <summary>One line of the game log.</summary>
 public readonly record struct LogLine(LogLevel Level, string Text);
@@ -23,7 +29,9 @@ public sealed class LogBuffer
     /// <summary>Caps memory use in long runs; the oldest half is dropped when exceeded.</summary>
     public int MaxLines { get; set; } = 20000;
 
+    /// <summary>Adds an information line.</summary>
     public void Info(string text) => Add(LogLevel.Info, text);
+    /// <summary>Adds an error line.</summary>
     public void Error(string text) => Add(LogLevel.Error, text);
 
     /// <summary>True when some line contains the text.</summary>
@@ -32,6 +40,7 @@ public sealed class LogBuffer
     /// <summary>Number of error lines that contain the text.</summary>
     public int CountErrors(string text) => lines.Count(l => l.Level == LogLevel.Error && l.Text.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>Forgets every line.</summary>
     public void Clear() => lines.Clear();
 
     private void Add(LogLevel level, string text)
@@ -46,7 +55,9 @@ public sealed class LogBuffer
 /// <summary>Static facade over the current host's log.</summary>
 public static class Log
 {
+    /// <summary>Adds an information line to the current host's log.</summary>
     public static void Info(string text) => GameHost.Current.Log.Info(text);
+    /// <summary>Adds an error line to the current host's log.</summary>
     public static void Error(string text) => GameHost.Current.Log.Error(text);
 
     /// <summary>Switches the whole log on or off.</summary>

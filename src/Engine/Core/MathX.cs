@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>Game maths on top of System.Numerics: degree Euler angles, look rotations, easing helpers.</summary>
 public static class MathX
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Rotation from Euler angles in degrees, applied Z, then X, then Y.</summary>
@@ -87,8 +89,11 @@ public static class MathX
         return Quaternion.Slerp(a, b, MathF.Min(1f, maxDegrees / angle));
     }
 
+    /// <summary>v clamped to 0..1.</summary>
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+    /// <summary>From a to b by t, with t clamped to 0..1.</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    /// <summary>Where v lies between a and b, clamped to 0..1 (0 when a equals b).</summary>
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
     /// <summary>Wraps t into 0..length.</summary>
@@ -115,9 +120,11 @@ public static class MathX
     /// <summary>Interpolates angles in degrees along the shortest way.</summary>
     public static float LerpAngle(float a, float b, float t) => a + DeltaAngle(a, b) * Clamp01(t);
 
+    /// <summary>Moves current towards target by at most maxDelta, without passing it.</summary>
     public static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>Moves current towards target by at most maxDelta metres, without passing it.</summary>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var d = target - current;
@@ -128,7 +135,9 @@ public static class MathX
     /// <summary>Rounds to the nearest integer, halves to even (0.5 -> 0, 1.5 -> 2).</summary>
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
 
+    /// <summary>The largest integer not above v.</summary>
     public static int FloorToInt(float v) => (int)MathF.Floor(v);
+    /// <summary>The smallest integer not below v.</summary>
     public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
 
     /// <summary>Vector with its length limited to maxLength.</summary>

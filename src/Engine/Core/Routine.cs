@@ -26,40 +26,50 @@ internal enum WaitKind { NextFrame, GameTime, RealTime, Until, Fixed, EndOfFrame
 /// <summary>Yield in a routine to wait seconds of game time (stopped while the time scale is 0).</summary>
 public sealed class WaitSeconds
 {
+    /// <summary>Waits that many seconds of game time.</summary>
     public WaitSeconds(float seconds) { Seconds = seconds; }
+    /// <summary>The wait in game seconds.</summary>
     public float Seconds { get; }
 }
 
 /// <summary>Yield in a routine to wait seconds of real time (runs while the game is frozen).</summary>
 public sealed class WaitRealSeconds
 {
+    /// <summary>Waits that many real seconds.</summary>
     public WaitRealSeconds(float seconds) { Seconds = seconds; }
+    /// <summary>The wait in real seconds.</summary>
     public float Seconds { get; }
 }
 
 /// <summary>Yield in a routine to wait until a condition holds (tested once a frame).</summary>
 public sealed class WaitUntil
 {
+    /// <summary>Waits until the condition is true.</summary>
     public WaitUntil(Func<bool> condition) { Condition = condition; }
+    /// <summary>Asked once a frame.</summary>
     public Func<bool> Condition { get; }
 }
 
 /// <summary>Yield in a routine to wait while a condition holds.</summary>
 public sealed class WaitWhile
 {
+    /// <summary>Waits while the condition is true.</summary>
     public WaitWhile(Func<bool> condition) { Condition = condition; }
+    /// <summary>Asked once a frame.</summary>
     public Func<bool> Condition { get; }
 }
 
 /// <summary>Yield in a routine to resume at the next fixed step.</summary>
 public sealed class WaitForFixedUpdate
 {
+    /// <summary>The one instance (it carries no state).</summary>
     public static readonly WaitForFixedUpdate Instance = new();
 }
 
 /// <summary>Yield in a routine to resume at the end of this frame.</summary>
 public sealed class WaitForEndOfFrame
 {
+    /// <summary>The one instance (it carries no state).</summary>
     public static readonly WaitForEndOfFrame Instance = new();
 }
 

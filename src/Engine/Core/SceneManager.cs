@@ -15,6 +15,7 @@ public static class SceneManager
     /// <summary>Prepares the scene over a few frames, then switches; null when the name is unknown.</summary>
     public static SceneLoad? LoadSceneAsync(string name) => GameHost.Current.Scenes.RequestAsync(name);
 
+    /// <summary>Prepares the scene with that build index over a few frames, then switches; null when there is none.</summary>
     public static SceneLoad? LoadSceneAsync(int buildIndex) => GameHost.Current.Scenes.RequestAsync(buildIndex);
 
     /// <summary>The scene that new objects go into.</summary>
@@ -26,10 +27,10 @@ public static class SceneManager
     /// <summary>Number of registered scenes.</summary>
     public static int SceneCountInBuildSettings => GameHost.Current.Scenes.RegisteredCount;
 
-    /// <summary>Name of the scene with that build index, or null.</summary>
     /// <summary>The root objects kept across scene loads (<see cref="Objects.DontDestroyOnLoad"/>).</summary>
     public static IReadOnlyList<SceneObject> KeptRootObjects() => GameHost.Current.Scenes.Survivors.GetRootObjects();
 
+    /// <summary>Name of the scene with that build index, or null.</summary>
     public static string? GetSceneNameByBuildIndex(int index) => GameHost.Current.Scenes.NameOf(index);
 }
 

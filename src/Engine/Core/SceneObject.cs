@@ -27,6 +27,7 @@ public sealed class SceneObject
     /// <summary>The tag of an object that was given none.</summary>
     public const string Untagged = "Untagged";
 
+    /// <summary>The object's name, as finders and paths use it.</summary>
     public string Name { get; set; }
 
     /// <summary>Free text tag, "Untagged" by default.</summary>
@@ -45,6 +46,7 @@ public sealed class SceneObject
     /// <summary>Layer index 0..31 (see <see cref="Layers"/>).</summary>
     public int Layer { get; set; }
 
+    /// <summary>The object's position, rotation, scale and place in the hierarchy.</summary>
     public Transform Transform { get; }
 
     /// <summary>The object's own active switch.</summary>
@@ -93,6 +95,7 @@ public sealed class SceneObject
         return c;
     }
 
+    /// <summary>The first live component of type T, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
@@ -100,6 +103,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of that type (or a subtype), or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in components)
@@ -107,6 +111,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Gets the first live component of type T; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -181,6 +186,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>True when the tag is exactly <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => this.tag == tag;
 
     /// <summary>Calls the named method on every behaviour of this object that has it (active objects only).</summary>
@@ -222,6 +228,7 @@ public sealed class SceneObject
         foreach (var child in Transform.children) child.sceneObject.SetSceneRecursive(s);
     }
 
+    /// <inheritdoc/>
     public override string ToString() => Name;
 
     // --- finders over every loaded scene, in creation order ---

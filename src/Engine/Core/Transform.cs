@@ -17,24 +17,28 @@ public sealed class Transform : Component
     /// <summary>Raised (rarely needed) when the world pose changes: used by caches such as colliders.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; MarkDirty(); }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
         set { localScale = value; MarkDirty(); }
     }
 
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEulerAngles
     {
         get => MathX.ToEuler(localRotation);
@@ -81,6 +85,7 @@ public sealed class Transform : Component
         get { Refresh(); return world; }
     }
 
+    /// <summary>The inverse of the local-to-world matrix.</summary>
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -90,13 +95,16 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>The object's forward direction (+Z) in world space; setting it turns the object to face that way.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = MathX.LookRotation(value);
     }
 
+    /// <summary>The object's right direction in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The object's up direction in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>The parent transform, or null for a root. Setting keeps the world pose.</summary>
@@ -117,8 +125,10 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The direct child at that sibling index.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Moves this transform under another (null: to the scene's roots).</summary>
@@ -189,18 +199,26 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Moves the transform to the end of its parent's children.</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+    /// <summary>Moves the transform to the start of its parent's children.</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
+    /// <summary>A point from local to world space.</summary>
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    /// <summary>A point from world to local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    /// <summary>A direction from local to world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    /// <summary>A direction from world to local space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    /// <summary>A vector from local to world space (rotation and scale, no translation).</summary>
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
 
     /// <summary>Rotates by Euler angles in degrees, about the local axes by default.</summary>
     public void Rotate(Vector3 eulers, Space space = Space.Self) => RotateBy(MathX.Euler(eulers), space);
 
+    /// <summary>Turns by Euler angles in degrees about the object's own or the world axes.</summary>
     public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
 
     /// <summary>Rotates by an angle in degrees about an axis.</summary>
@@ -221,12 +239,14 @@ public sealed class Transform : Component
     /// <summary>Turns the forward axis towards a world point.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
 
+    /// <summary>Turns the forward axis towards a world point, keeping up as close to <paramref name="up"/> as it can.</summary>
     public void LookAt(Vector3 target, Vector3 up)
     {
         var d = target - Position;
         if (d.LengthSquared() > 1e-12f) Rotation = MathX.LookRotation(d, up);
     }
 
+    /// <summary>Turns the forward axis towards another transform.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     /// <summary>Sets world position and rotation together.</summary>

@@ -11,6 +11,7 @@ public sealed class InputDriver
     private Vector2 pointer;
     private bool left, right;
 
+    /// <summary>Drives the input of that host.</summary>
     public InputDriver(GameHost host)
     {
         this.host = host;

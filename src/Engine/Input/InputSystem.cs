@@ -70,16 +70,25 @@ public sealed class InputSystem : EngineSystem
     /// <summary>The gamepad this frame.</summary>
     public GamepadState Gamepad => pad;
 
+    /// <summary>True while the key is held.</summary>
     public bool GetKey(KeyCode key) => In(key) && down[(int)key];
+    /// <summary>True in the frame the key went down.</summary>
     public bool GetKeyDown(KeyCode key) => In(key) && down[(int)key] && !wasDown[(int)key];
+    /// <summary>True in the frame the key came up.</summary>
     public bool GetKeyUp(KeyCode key) => In(key) && !down[(int)key] && wasDown[(int)key];
 
+    /// <summary>True while the mouse button is held (0 left, 1 right, 2 middle).</summary>
     public bool GetMouseButton(int button) => GetKey(MouseKey(button));
+    /// <summary>True in the frame the mouse button went down.</summary>
     public bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
+    /// <summary>True in the frame the mouse button came up.</summary>
     public bool GetMouseButtonUp(int button) => GetKeyUp(MouseKey(button));
 
+    /// <summary>True while the gamepad button is held.</summary>
     public bool GetGamepadButton(GamepadButton b) => pad.IsDown(b);
+    /// <summary>True in the frame the gamepad button went down.</summary>
     public bool GetGamepadButtonDown(GamepadButton b) => pad.IsDown(b) && !prevPad.IsDown(b);
+    /// <summary>True in the frame the gamepad button came up.</summary>
     public bool GetGamepadButtonUp(GamepadButton b) => !pad.IsDown(b) && prevPad.IsDown(b);
 
     /// <summary>Some key, mouse button or gamepad button is held.</summary>
@@ -125,6 +134,7 @@ public sealed class InputSystem : EngineSystem
     /// <summary>A virtual axis without keyboard smoothing: keys give -1, 0 or 1.</summary>
     public float GetAxisRaw(string name) => Axis(name, smoothed: false);
 
+    /// <inheritdoc/>
     public override void BeginFrame()
     {
         Array.Copy(down, wasDown, KeyCount);

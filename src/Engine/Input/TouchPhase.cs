@@ -1,4 +1,14 @@
 namespace Engine.Input;
 
 /// <summary>Where a touch is in its life this frame.</summary>
-public enum TouchPhase { Began, Moved, Stationary, Ended }
+public enum TouchPhase
+{
+    /// <summary>The finger came down this frame.</summary>
+    Began,
+    /// <summary>The finger moved this frame.</summary>
+    Moved,
+    /// <summary>The finger is down and did not move.</summary>
+    Stationary,
+    /// <summary>The finger lifted this frame.</summary>
+    Ended,
+}

@@ -242,6 +242,7 @@ public sealed class NavAgent : Behaviour
         return true;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         system = sceneObject.host.GetSystem<NavigationSystem>();
@@ -249,6 +250,7 @@ public sealed class NavAgent : Behaviour
         hasSim = false;
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         system?.Unregister(this);

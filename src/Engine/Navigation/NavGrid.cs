@@ -326,7 +326,7 @@ public sealed class NavGrid
         float.IsFinite(position.X) && float.IsFinite(position.Y) && float.IsFinite(position.Z)
         && Snap(position, horizontal, Settings.SnapHeight, false, out _, out _);
 
-    /// <summary>The walkable point nearest to <paramref name="position"/> within the given horizontal and vertical reach.</summary>
+    /// <summary>The walkable point nearest to <paramref name="p"/> within the given horizontal and vertical reach.</summary>
     internal bool Snap(Vector3 p, float maxH, float maxV, bool score3D, out int cell, out Vector3 point)
     {
         cell = -1;

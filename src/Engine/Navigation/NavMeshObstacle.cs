@@ -40,12 +40,14 @@ public sealed class NavMeshObstacle : Behaviour
     public NavFootprint Footprint =>
         NavFootprint.Box(Transform.TransformPoint(Center), Size * Vector3.Abs(Transform.LossyScale), Transform.Rotation);
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         system = sceneObject.host.GetSystem<NavigationSystem>();
         system.Register(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => system?.Unregister(this);
 
     internal void Apply(NavGrid g)

@@ -108,6 +108,7 @@ public sealed class NavigationSystem : EngineSystem
         obstacles.Remove(obstacle);
     }
 
+    /// <inheritdoc/>
     public override void Update()
     {
         var grid = agents.Count > 0 ? GridForQuery() : Grid;
@@ -156,6 +157,7 @@ public sealed class NavigationSystem : EngineSystem
         }
     }
 
+    /// <inheritdoc/>
     public override void SceneUnloading(Scene scene)
     {
         if (gridScene == scene) SetGrid(null);

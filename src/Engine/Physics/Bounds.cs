@@ -12,6 +12,7 @@ public struct Bounds : IEquatable<Bounds>
         Extents = Vector3.Abs(size) * 0.5f;
     }
 
+    /// <summary>The centre of the box.</summary>
     public Vector3 Center { get; set; }
 
     /// <summary>Half the size.</summary>
@@ -24,7 +25,9 @@ public struct Bounds : IEquatable<Bounds>
         set => Extents = Vector3.Abs(value) * 0.5f;
     }
 
+    /// <summary>The corner with the smallest coordinates.</summary>
     public readonly Vector3 Min => Center - Extents;
+    /// <summary>The corner with the largest coordinates.</summary>
     public readonly Vector3 Max => Center + Extents;
 
     /// <summary>The box spanning two corners.</summary>
@@ -60,10 +63,16 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>Grows the full size by <paramref name="amount"/> on every axis.</summary>
     public void Expand(float amount) => Extents += new Vector3(amount * 0.5f);
 
+    /// <summary>True when centre and extents are equal.</summary>
     public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
+    /// <inheritdoc/>
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
+    /// <inheritdoc/>
     public override readonly int GetHashCode() => HashCode.Combine(Center, Extents);
+    /// <summary>True when centre and extents are equal.</summary>
     public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
+    /// <summary>True when centre or extents differ.</summary>
     public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
+    /// <inheritdoc/>
     public override readonly string ToString() => $"Center: {Center}, Extents: {Extents}";
 }

@@ -77,8 +77,10 @@ public abstract class Collider : Behaviour
 
     internal abstract Bounds ComputeBounds(in Matrix4x4 world, Vector3 scale);
 
+    /// <inheritdoc/>
     protected override void OnEnable() => PhysicsSystem.Of(sceneObject.host).Enqueue(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         // ending pairs here is silent: no exit call for a collider that vanishes

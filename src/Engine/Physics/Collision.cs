@@ -5,6 +5,7 @@ namespace Engine.Physics;
 /// <summary>What a solid contact reports to one side of the pair.</summary>
 public sealed class Collision
 {
+    /// <summary>A contact with the other collider at a point, its normal and the relative velocity.</summary>
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         Collider = collider;

@@ -12,6 +12,7 @@ public struct JointSpring
     /// <summary>Rest point along the suspension travel: 0 fully compressed, 1 fully extended.</summary>
     public float TargetPosition;
 
+    /// <summary>A spring of that strength and damping pulling towards the target position.</summary>
     public JointSpring(float spring, float damper, float targetPosition)
     {
         Spring = spring;

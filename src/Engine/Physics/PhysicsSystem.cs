@@ -61,6 +61,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal static PhysicsSystem Of(GameHost host) => host.GetSystem<PhysicsSystem>();
 
+    /// <inheritdoc/>
     public override void Initialize()
     {
         world = new World();
@@ -71,6 +72,7 @@ public sealed class PhysicsSystem : EngineSystem
         Queries = new PhysicsQueries(this);
     }
 
+    /// <inheritdoc/>
     public override void Dispose()
     {
         world.Dispose();
@@ -323,6 +325,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     // ---------------- the step ----------------
 
+    /// <inheritdoc/>
     public override void FixedStep()
     {
         float dt = Host.ClockState.FixedDeltaTime;

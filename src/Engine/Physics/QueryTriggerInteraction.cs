@@ -5,6 +5,8 @@ public enum QueryTriggerInteraction
 {
     /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
     UseGlobal,
+    /// <summary>Never report triggers.</summary>
     Ignore,
+    /// <summary>Report triggers too.</summary>
     Collide,
 }

@@ -306,8 +306,10 @@ public sealed class Rigidbody : Behaviour
         return any ? best : WorldCenterOfMass;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => PhysicsSystem.Of(sceneObject.host).Enqueue(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => system?.Enqueue(this);
 
     internal bool Live => enabledState && !IsDestroyed;

@@ -90,6 +90,7 @@ public sealed class WheelCollider : Collider
         return new Bounds(p, new Vector3(2f * Radius));
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         base.OnDisable();

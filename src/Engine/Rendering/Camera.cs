@@ -73,7 +73,9 @@ public sealed class Camera : Behaviour
         return new Vector3((nx + 1f) * 0.5f * w, (1f - ny) * 0.5f * h, v.Z);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
 }

@@ -17,6 +17,7 @@ public sealed class CameraShake : Behaviour
     /// <summary>How fast the duration runs down (1 = real seconds of game time).</summary>
     public float DecreaseFactor { get; set; } = 1f;
 
+    /// <inheritdoc/>
     protected override void Update()
     {
         if (ShakeDuration <= 0f)
@@ -42,6 +43,7 @@ public sealed class CameraShake : Behaviour
         ShakeDuration -= Clock.DeltaTime * DecreaseFactor;
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Settle();
 
     private void Settle()

@@ -15,7 +15,9 @@ public sealed class Light : Behaviour
     /// <summary>Distance at which a point light has faded out, in metres.</summary>
     public float Range { get; set; } = 10f;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
 }

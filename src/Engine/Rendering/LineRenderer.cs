@@ -62,7 +62,9 @@ public sealed class LineRenderer : Behaviour
         return UseWorldSpace ? p : Transform.TransformPoint(p);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => sceneObject.host.GetSystem<RenderSystem>().Remove(this);
 }

@@ -84,8 +84,10 @@ public sealed class MeshRenderer : Behaviour
         wmax = c + extent;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => sceneObject.host.GetSystem<RenderSystem>().Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         isVisible = false;

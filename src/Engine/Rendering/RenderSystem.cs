@@ -59,6 +59,7 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    /// <inheritdoc/>
     public override void PostLateUpdate()
     {
         int n = 0;
@@ -84,8 +85,10 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    /// <inheritdoc/>
     public override void SceneUnloading(Scene scene) => Settings.Reset();
 
+    /// <inheritdoc/>
     public override void Dispose()
     {
         renderers.Clear();

@@ -38,6 +38,7 @@ public abstract class Tween
     /// <summary>Number of loops; -1 repeats for ever.</summary>
     public int Loops { get; internal set; } = 1;
 
+    /// <summary>How the loops repeat.</summary>
     public LoopType LoopType { get; internal set; }
 
     /// <summary>Advanced in real time, so it keeps playing while the time scale is 0.</summary>
@@ -49,6 +50,7 @@ public abstract class Tween
     /// <summary>Active, not paused and not complete.</summary>
     public bool IsPlaying => !killed && !paused && !complete;
 
+    /// <summary>True once the tween has finished (or was completed).</summary>
     public bool IsComplete => complete;
 
     /// <summary>Loops played to the end so far.</summary>
@@ -77,8 +79,10 @@ public abstract class Tween
         Fire(onKill);
     }
 
+    /// <summary>Holds the tween where it is.</summary>
     public void Pause() => paused = true;
 
+    /// <summary>Resumes a paused tween.</summary>
     public void Play() => paused = false;
 
     /// <summary>For routines: yield return tween.WaitForCompletion() waits until it completes or is killed.</summary>
@@ -93,12 +97,15 @@ public abstract class Tween
     public static Tween To(Func<float> getter, Action<float> setter, float to, float duration) =>
         Start(GameHost.Current, new ValueTween<float>(getter, setter, to, duration, static (a, b, t) => a + (b - a) * t, null));
 
+    /// <summary>Tweens a 2D vector property from its current value.</summary>
     public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration) =>
         Start(GameHost.Current, new ValueTween<Vector2>(getter, setter, to, duration, static (a, b, t) => a + (b - a) * t, null));
 
+    /// <summary>Tweens a 3D vector property from its current value.</summary>
     public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
         Start(GameHost.Current, new ValueTween<Vector3>(getter, setter, to, duration, static (a, b, t) => a + (b - a) * t, null));
 
+    /// <summary>Tweens a colour property from its current value.</summary>
     public static Tween To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
         Start(GameHost.Current, new ValueTween<Color>(getter, setter, to, duration, LerpColor, null));
 

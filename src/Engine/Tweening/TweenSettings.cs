@@ -3,6 +3,7 @@ namespace Engine.Tweening;
 /// <summary>Fluent settings for any tween; set them before it starts or joins a sequence.</summary>
 public static class TweenSettings
 {
+    /// <summary>Sets the easing curve; returns the tween for chaining.</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.ease = ease;

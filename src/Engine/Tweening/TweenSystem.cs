@@ -29,6 +29,7 @@ public sealed class TweenSystem : EngineSystem
         t.owner = null;
     }
 
+    /// <inheritdoc/>
     public override void Update()
     {
         var clock = Host.ClockState;
@@ -61,6 +62,7 @@ public sealed class TweenSystem : EngineSystem
         tweens.RemoveAll(static t => t.killed || t.parent is not null);
     }
 
+    /// <inheritdoc/>
     public override void Dispose() => tweens.Clear();
 
     internal int KillTarget(object target, bool complete)

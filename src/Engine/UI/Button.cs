@@ -32,6 +32,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         onClick.Invoke();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component original, Func<object?, object?> remap)
     {
         var src = (Button)original;

@@ -30,7 +30,9 @@ public sealed class Canvas : Behaviour
 
     internal static float DefaultScale(int width, int height) => height > 0 ? height / Reference.Y : 1f;
 
+    /// <inheritdoc/>
     protected override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => SceneObject.host.GetSystem<UiSystem>().Unregister(this);
 }

@@ -15,6 +15,7 @@ public sealed class Image : Graphic
         set => fillAmount = MathX.Clamp01(value);
     }
 
+    /// <summary>How a partial fill is shown.</summary>
     public FillMethod FillMethod { get; set; }
 
     /// <summary>Horizontal fill grows from the right, vertical from the top.</summary>

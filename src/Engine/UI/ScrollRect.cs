@@ -17,7 +17,9 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     /// <summary>The visible window; this object's own rect when not set.</summary>
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>Whether the content scrolls sideways.</summary>
     public bool Horizontal { get; set; } = true;
+    /// <summary>Whether the content scrolls up and down.</summary>
     public bool Vertical { get; set; } = true;
 
     /// <summary>Reference pixels moved per wheel notch.</summary>
@@ -29,6 +31,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
     /// <summary>Fires with the normalized position whenever the content moves.</summary>
     public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
 
+    /// <summary>The scrollbar that shows and sets the horizontal position.</summary>
     public Scrollbar? HorizontalScrollbar
     {
         get => horizontalBar;
@@ -56,6 +59,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
 
     internal RectTransform? ViewportRect => Viewport.Alive() ? Viewport : GetComponent<RectTransform>();
 
+    /// <summary>Horizontal and vertical scroll positions, each 0..1.</summary>
     public Vector2 NormalizedPosition
     {
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
@@ -94,10 +98,13 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         MoveBy(Vertical ? new Vector2(0, d * scale.Y) : Horizontal ? new Vector2(d * scale.X, 0) : Vector2.Zero);
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable() => SceneObject.host.GetSystem<UiSystem>().Unregister(this);
 
+    /// <inheritdoc/>
     protected override void LateUpdate()
     {
         // content may have grown or shrunk this frame
@@ -105,6 +112,7 @@ public sealed class ScrollRect : Behaviour, IDragHandler, IScrollHandler
         SyncScrollbars();
     }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component original, Func<object?, object?> remap) =>
         OnValueChanged = ((ScrollRect)original).OnValueChanged.CloneFor(remap);
 

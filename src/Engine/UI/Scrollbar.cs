@@ -31,12 +31,14 @@ public sealed class Scrollbar : Selectable, IPointerDownHandler, IDragHandler
         set { direction = value; UpdateVisuals(); }
     }
 
+    /// <summary>The handle that shows the position and size.</summary>
     public RectTransform? HandleRect
     {
         get => handleRect;
         set { handleRect = value; UpdateVisuals(); }
     }
 
+    /// <summary>Raised with the new value when it changes.</summary>
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     /// <summary>Sets the value without firing OnValueChanged.</summary>
@@ -61,6 +63,7 @@ public sealed class Scrollbar : Selectable, IPointerDownHandler, IDragHandler
 
     void IDragHandler.OnEndDrag(PointerEventData e) { }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component original, Func<object?, object?> remap) =>
         OnValueChanged = ((Scrollbar)original).OnValueChanged.CloneFor(remap);
 

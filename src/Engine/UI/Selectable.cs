@@ -19,10 +19,15 @@ public abstract class Selectable : Behaviour
         }
     }
 
+    /// <summary>How the widget shows its states.</summary>
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
+    /// <summary>Tint at rest.</summary>
     public Color NormalColor { get; set; } = Color.White;
+    /// <summary>Tint while the pointer is over it.</summary>
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    /// <summary>Tint while pressed.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    /// <summary>Tint while not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Interactable itself and not switched off by a canvas group above it.</summary>
@@ -45,8 +50,10 @@ public abstract class Selectable : Behaviour
         return NormalColor;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => SceneObject.host.GetSystem<UiSystem>().Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         SceneObject.host.GetSystem<UiSystem>().Unregister(this);

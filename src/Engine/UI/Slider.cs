@@ -10,12 +10,14 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
     private RectTransform? handleRect;
     private SliderDirection direction;
 
+    /// <summary>The value at the start of the track.</summary>
     public float Min
     {
         get => min;
         set { min = value; Set(this.value, true); }
     }
 
+    /// <summary>The value at the end of the track.</summary>
     public float Max
     {
         get => max;
@@ -39,6 +41,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         set => Value = min + (max - min) * MathX.Clamp01(value);
     }
 
+    /// <summary>Which way the slider grows.</summary>
     public SliderDirection Direction
     {
         get => direction;
@@ -59,6 +62,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         set { handleRect = value; UpdateVisuals(); }
     }
 
+    /// <summary>Raised with the new value when it changes.</summary>
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     /// <summary>Sets the value without firing OnValueChanged.</summary>
@@ -78,6 +82,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     void IDragHandler.OnEndDrag(PointerEventData e) { }
 
+    /// <inheritdoc/>
     protected internal override void OnCloned(Component original, Func<object?, object?> remap) =>
         OnValueChanged = ((Slider)original).OnValueChanged.CloneFor(remap);
 

@@ -17,8 +17,11 @@ public sealed class Sprite
         Rgba = rgba;
     }
 
+    /// <summary>The sprite's name in the sprite store.</summary>
     public string Name { get; }
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>Pixels, RGBA8 row-major, top row first. Call MarkChanged after editing them.</summary>

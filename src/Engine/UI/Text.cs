@@ -15,11 +15,13 @@ public sealed class Text : Graphic
     /// <summary>Size in reference pixels.</summary>
     public float FontSize { get; set; } = 24f;
 
+    /// <summary>Where the text sits in its rectangle.</summary>
     public TextAlign Align { get; set; } = TextAlign.UpperLeft;
 
     /// <summary>"display" for titles and buttons, "body" for running text.</summary>
     public string Font { get; set; } = "body";
 
+    /// <summary>Whether markup tags (colour, size, bold) are read.</summary>
     public bool RichText { get; set; } = true;
 
     /// <summary>Breaks lines at the rect's width.</summary>

@@ -8,6 +8,7 @@ public sealed class UiEvent
     /// <summary>Number of listeners.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Registers a listener (the same one twice is called twice).</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -17,6 +18,7 @@ public sealed class UiEvent
     /// <summary>Removes every registration of this listener.</summary>
     public void RemoveListener(Action listener) => listeners.RemoveAll(l => l.Equals(listener));
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls the listeners registered when the call starts; one that throws is logged and the rest still run.</summary>

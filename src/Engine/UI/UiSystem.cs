@@ -70,6 +70,7 @@ public sealed class UiSystem : EngineSystem
         return drawList;
     }
 
+    /// <inheritdoc/>
     public override void BeginFrame()
     {
         var input = Host.GetSystem<InputSystem>();
@@ -97,6 +98,7 @@ public sealed class UiSystem : EngineSystem
         }
     }
 
+    /// <inheritdoc/>
     public override void Dispose()
     {
         canvases.Clear();
