@@ -10,6 +10,8 @@ namespace Engine.UI;
 public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> canvases = new();
+    // the root canvases of one walk, kept between walks so a frame allocates nothing
+    private readonly List<Canvas> roots = new();
     private readonly List<Selectable> selectables = new();
     private readonly List<ScrollRect> scrollRects = new();
     private readonly List<UiNode> nodes = new();
@@ -212,7 +214,7 @@ public sealed class UiSystem : EngineSystem
         foreach (var s in scrollRects)
             if (s.IsActiveAndEnabled && s.ClipContent && s.ViewportRect is { } v && v.Alive()) clipViewports.Add(v.SceneObject);
 
-        var roots = new List<Canvas>();
+        roots.Clear();
         foreach (var c in canvases)
             if (c.IsActiveAndEnabled && UiLayout.RootCanvas(c.Transform) == c) roots.Add(c);
         roots.Sort(static (a, b) => a.SortOrder != b.SortOrder
@@ -225,6 +227,7 @@ public sealed class UiSystem : EngineSystem
             var space = UiSpace.Root(w, h, canvas.ScaleFor(w, h));
             Visit(canvas.Transform, space, 1f, true, null);
         }
+        roots.Clear();
     }
 
     private void Visit(Transform t, UiSpace space, float alpha, bool blocks, RectF? clip)
