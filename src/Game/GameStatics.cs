@@ -22,6 +22,8 @@ internal static class GameStatics
         HitCheck.ResetStatics();
         EnemyAI.ResetStatics();
         NavMeshMovement.ResetStatics();
+        IKillShot.Running = null;
+        ITutorialProgress.Running = null;
         CheckLastBuild.ResetStatics();
         ZKGS.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();

@@ -5,6 +5,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Characters;
+using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -187,8 +188,8 @@ public sealed class HealthManager : Behaviour
 
     private static bool HeroIsTransformed()
     {
-        if (LateBound.StaticBool("RobotTransformation", "isTransformed") is bool transformed) return transformed;
-        // before the transformation exists the hero's form is whichever one is switched on
+        if (IHeroTransformation.Of(GameSetup._ins) is { } transformation) return transformation.isTransformed;
+        // a level without the transformation: the hero's form is whichever one is switched on
         var human = GameSetup._ins.Alive() ? GameSetup._ins!.player : null;
         return !(human.Alive() && human!.ActiveInHierarchy);
     }
@@ -218,24 +219,25 @@ public sealed class HealthManager : Behaviour
         {
             var manager = SceneObject.Find(ObjectNames.GameManager);
             if (manager.Alive())
-                foreach (var fighting in LateBound.Components(manager!, "FightingSystem"))
-                    LateBound.Call(fighting, "UpdateEnemies");
+                foreach (var fighting in manager!.GetComponents<FightingSystem>())
+                    fighting.UpdateEnemies();
         }
 
         foreach (var o in disableObjects)
             if (o.Alive()) o.SetActive(false);
 
         if (Name == ObjectNames.Boss)
-            foreach (var ai in LateBound.FindObjects("EnemyAI"))
-                if (ai.Name == "Prisoner") LateBound.Call(ai, "FollowLeader");
+            foreach (var ai in SceneObject.FindObjectsOfType<EnemyAI>())
+                if (ai.Name == ObjectNames.Prisoner) ai.FollowLeader();
     }
 
     // The body stays where it fell until it is removed: no AI, no patrol, no movement, no capsule.
     private void StopBody()
     {
-        foreach (var name in new[] { "EnemyAI", "NavMeshMovement" })
-            foreach (var c in LateBound.Components(SceneObject, name))
-                if (c is Behaviour b) b.Enabled = false;
+        foreach (var ai in GetComponents<EnemyAI>())
+            ai.Enabled = false;
+        foreach (var patrol in GetComponents<NavMeshMovement>())
+            patrol.Enabled = false;
 
         var body = GetComponent<Rigidbody>();
         if (body is not null)
@@ -244,14 +246,14 @@ public sealed class HealthManager : Behaviour
             body.Constraints = RigidbodyConstraints.FreezeAll;
         }
 
-        foreach (var marker in LateBound.ComponentsInChildren(SceneObject, "MiniMapMarker"))
+        foreach (var marker in GetComponentsInChildren<IMiniMapMarker>(true))
             Objects.Destroy(marker.SceneObject);
 
         foreach (var capsule in GetComponents<CapsuleCollider>())
             Objects.Destroy(capsule);
         foreach (var mover in GetComponents<ThirdPersonCharacter>())
             Objects.Destroy(mover);
-        foreach (var agent in LateBound.Components(SceneObject, "NavAgent"))
+        foreach (var agent in GetComponents<NavAgent>())
             Objects.Destroy(agent);
     }
 
@@ -285,9 +287,9 @@ public sealed class HealthManager : Behaviour
             laserOnce = true;
             // the offer hides the controls and brings them back when it closes; without it they must stay,
             // or the hero could never move again after the first beam
-            if (LateBound.FindObject("LaserRewardedVideo") is { } offer)
+            if (SceneObject.FindObjectOfType<ILaserOffer>() is { } offer)
             {
-                LateBound.Call(offer, "Laser_panel_True", this);
+                StartRoutine(offer.Laser_panel_True());
                 Controller()?.ClearUI();
             }
             if (shake is not null) shake.Enabled = false;

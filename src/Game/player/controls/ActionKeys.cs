@@ -41,11 +41,11 @@ public sealed class ActionKeys : Behaviour
 
         if (!Input.GetKeyDown(KeyCode.H) && !Input.GetKeyDown(KeyCode.M) && !Input.GetGamepadButtonDown(GamepadButton.Y)) return;
         bool human = GameSetup._ins.Alive() && GameSetup._ins!.player.Alive() && GameSetup._ins.player.ActiveSelf;
-        var transformation = LateCall.On(GameSetup._ins?.SceneObject, "RobotTransformation");
+        var transformation = IHeroTransformation.Of(GameSetup._ins);
         if (Input.GetKeyDown(KeyCode.H) || (human && Input.GetGamepadButtonDown(GamepadButton.Y)))
-            LateCall.Invoke(transformation, "Transformation");
+            transformation?.Transformation();
         else if (Input.GetKeyDown(KeyCode.M) || (!human && Input.GetGamepadButtonDown(GamepadButton.Y)))
-            LateCall.Invoke(transformation, "prisoner");
+            transformation?.prisoner();
     }
 
     private static bool AnySelectorKeyDown()

@@ -27,14 +27,14 @@ public sealed class CharacterPlay : Behaviour
         var setup = GameSetup._ins.Alive() ? GameSetup._ins : null;
         bool monsterActive = setup?.Playerhulk is { } monster && monster.Alive() && monster.ActiveInHierarchy;
         if (LevelSelection.LevelSelect == 2 && Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 && !monsterActive)
-            LateCall.Invoke(LateCall.On(setup?.SceneObject, "RobotTransformation"), "vize_panel_true");
+            IHeroTransformation.Of(setup)?.vize_panel_true();
 
         if (pickup.Name == ObjectNames.Final) GamePlay.targetCount += 100;
         GamePlay.targetCount += 1;
 
         if (audioSource.Alive() && collectionSound is not null) audioSource!.PlayOneShot(collectionSound);
         pickup.SetActive(false);
-        foreach (var marker in LateBound.ComponentsInChildren(pickup, "MiniMapMarker"))
+        foreach (var marker in pickup.GetComponentsInChildren<IMiniMapMarker>(true))
             Objects.Destroy(marker.SceneObject);
 
         if (pickup.CompareTag(Tags.Key))
@@ -46,20 +46,17 @@ public sealed class CharacterPlay : Behaviour
 
     private static void TurnLasersOff(SceneObject spot)
     {
-        if (LateCall.On(spot, "TurnLazersOff") is { } lasers)
+        if (spot.GetComponent<ILaserSwitch>() is { } lasers)
         {
-            SetActive(LateCall.Member(lasers, "LasersPack"), false);
-            SetActive(LateCall.Member(lasers, "Path_1_Arrows"), false);
-            SetActive(LateCall.Member(lasers, "Path_2_Arrows"), true);
+            SetActive(lasers.LasersPack, false);
+            SetActive(lasers.Path_1_Arrows, false);
+            SetActive(lasers.Path_2_Arrows, true);
         }
         spot.SetActive(false);
     }
 
-    private static void SetActive(object? o, bool on)
+    private static void SetActive(SceneObject? o, bool on)
     {
-        if (o is SceneObject so && so.Alive()) so.SetActive(on);
-        else if (o is IEnumerable<SceneObject> many)
-            foreach (var s in many)
-                if (s.Alive()) s.SetActive(on);
+        if (o.Alive()) o!.SetActive(on);
     }
 }

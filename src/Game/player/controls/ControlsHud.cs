@@ -147,7 +147,7 @@ internal static class ControlsHud
         UiKit.Label(bar.Transform, "EnergyLabel", "ENERGY", Middle, new Vector2(200, 26), default, 16, display: true);
         mc.engergybar = fill;
 
-        TransformButtons(panel.Transform);
+        TransformButtons(panel.Transform, mc);
         return bigButton;
     }
 
@@ -184,15 +184,15 @@ internal static class ControlsHud
         return image;
     }
 
-    // shown only when the game has a transformation to call
-    private static void TransformButtons(Transform panel)
+    // shown only when the game manager (the panel's object) carries a transformation to call
+    private static void TransformButtons(Transform panel, MasterControls mc)
     {
-        if (LateBound.FindType("RobotTransformation") is null) return;
+        if (mc.GetComponent<IHeroTransformation>() is null) return;
         UiKit.IconButton(panel, "TransformBtn", ControlIcons.Transform,
-            () => LateCall.Invoke(LateCall.On(GameSetup._ins?.SceneObject, "RobotTransformation"), "vize_panel_true"),
+            () => IHeroTransformation.Of(GameSetup._ins)?.vize_panel_true(),
             UiKit.BottomRight, new Vector2(72, 72), new Vector2(-40, -440));
         UiKit.IconButton(panel, "PrisonerBtn", ControlIcons.Human,
-            () => LateCall.Invoke(LateCall.On(GameSetup._ins?.SceneObject, "RobotTransformation"), "prisoner"),
+            () => IHeroTransformation.Of(GameSetup._ins)?.prisoner(),
             UiKit.BottomRight, new Vector2(72, 72), new Vector2(-124, -440));
     }
 

@@ -51,8 +51,7 @@ public sealed class JoystickEvent : Behaviour
         if (FightingSystem.fightMode && character.Alive()
             && character!.SceneObject.GetComponentInChildren<Animator>() is { } anim && anim.HasParameter("fightMode"))
             anim.SetBool("fightMode", false);
-        if (LateCall.StaticBool("Tutorial", "isTutorialMode") == true)
-            LateCall.AddToStaticInt("Tutorial", "progressCount", 1);
+        ITutorialProgress.Running?.StepDone();
 
         Apply(move);
         isMoving = true;

@@ -26,7 +26,7 @@ public sealed class MasterControls : Behaviour
     // The melee, knife and grenade controllers; found in the level when the scene leaves them empty.
     public FightingSystem? FightingSystem;
     public KnifeAttack? knifeAttack;
-    public Behaviour? gernadeAttack;
+    public IGrenadeAttack? gernadeAttack;
     public GameSetup? gameSetup;
 
     public Button? Punch, Kick, Gernade, Gun, Knife, Jump, FireBall, Clap, Axe, RockAttack, BaseBall;
@@ -41,7 +41,7 @@ public sealed class MasterControls : Behaviour
     /// <summary>The line of the locked-feature panel that says what is locked and when it opens.</summary>
     public Text? FeaturesText;
 
-    public Behaviour? videoAdHandler;
+    public ZKGS.WatchVideoAdHandler? videoAdHandler;
     public Image? actionButton;
     public Image? engergybar;
     public AudioClip? MonsterClap;
@@ -174,7 +174,7 @@ public sealed class MasterControls : Behaviour
             case FireBallCode:
                 if (energy > 0.2f)
                 {
-                    LateCall.Invoke(LateCall.On(Monster, "Additional_monster_powers"), "Monster_panel_open_level1_2");
+                    Monster?.GetComponent<IFireBallPower>()?.Monster_panel_open_level1_2();
                     Spend(0.2f);
                 }
                 StartCoolDown(FireBallBar, FireBall);
@@ -183,7 +183,7 @@ public sealed class MasterControls : Behaviour
                 if (energy > 0.2f)
                 {
                     PlayAudio.Play(MonsterClap);
-                    LateCall.Invoke(LateCall.On(Monster, "Shockwave"), "ClapActionVize");
+                    Monster?.GetComponent<IClapPower>()?.ClapActionVize();
                     Spend(0.2f);
                 }
                 StartCoolDown(ClapBar, Clap);
@@ -252,9 +252,8 @@ public sealed class MasterControls : Behaviour
 
     public void ShowRewardGernadesGet()
     {
-        Action onComplete = RewardGet;
-        LateCall.Invoke(videoAdHandler, "CallWatchVideoAd",
-            ["Free Offer", "Watch Video ad to get free 5 gernades", onComplete, null, "Get Free", "No Thanks", true]);
+        if (videoAdHandler.Alive())
+            videoAdHandler!.CallWatchVideoAd("Free Offer", "Watch Video ad to get free 5 gernades", RewardGet, null, "Get Free", "No Thanks", true);
     }
 
     /// <summary>Pays out the free-grenade video: five more grenades.</summary>
@@ -270,7 +269,7 @@ public sealed class MasterControls : Behaviour
     public void ConsumeGernade()
     {
         GernadeCount -= 1;
-        LateCall.Invoke(GrenadeController, "gernadeAnim_true");
+        GrenadeController?.gernadeAnim_true();
         Prefs.SetInt(PrefKeys.GernadeCount, GernadeCount);
         ShowGernadeCount();
     }
@@ -308,7 +307,7 @@ public sealed class MasterControls : Behaviour
         switch (code)
         {
             case GernadeCode:
-                LateCall.Invoke(GrenadeController, "GrenadeAttacktrue");
+                GrenadeController?.GrenadeAttacktrue();
                 break;
             case GunCode:
                 gameSetup?.lvl1_2_gun_panel_opened();
@@ -336,7 +335,7 @@ public sealed class MasterControls : Behaviour
                 touchPad!.SetActive(false);
                 Invoke(nameof(ShowTouchPad), TouchPadPause);
             }
-            LateCall.Invoke(LateCall.On(Monster, "Vize_rewarded_video"), "jump_and_destroy");
+            Monster?.GetComponent<IJumpPower>()?.jump_and_destroy();
             Spend(0.2f);
         }
         StartCoolDown(JumpBar, Jump);
@@ -370,12 +369,12 @@ public sealed class MasterControls : Behaviour
             if (hit.IsDestroyed) continue;
             var o = hit.SceneObject;
             if (o.CompareTag(Tags.Enemy) && o.GetComponent<HealthManager>() is { } health) health.currentHealth = 0f;
-            LateCall.Invoke(LateCall.On(o, "TrafficCar"), "DestroyCar");
-            LateCall.Invoke(LateCall.On(o, "ParkedCars"), "DestroyCar");
-            LateCall.Invoke(LateCall.On(o, "EnemyCarAI"), "DestroyCar");
+            CarHits.OnSelf(o, IWreckableCar.Kinds.Traffic)?.DestroyCar();
+            CarHits.OnSelf(o, IWreckableCar.Kinds.Parked)?.DestroyCar();
+            CarHits.OnSelf(o, IWreckableCar.Kinds.Enemy)?.DestroyCar();
             var parent = o.Transform.Parent?.SceneObject;
-            LateCall.Invoke(LateCall.InParents(parent, "TrafficCar"), "DestroyCar");
-            LateCall.Invoke(LateCall.InParents(parent, "TutorialCarDestroy"), "DestroyCar");
+            CarHits.OnSelfOrParent(parent, IWreckableCar.Kinds.Traffic)?.DestroyCar();
+            CarHits.OnSelfOrParent(parent, IWreckableCar.Kinds.Tutorial)?.DestroyCar();
         }
     }
 
@@ -401,11 +400,16 @@ public sealed class MasterControls : Behaviour
     private KnifeAttack? KnifeController =>
         knifeAttack.Alive() ? knifeAttack : knifeAttack = gameSetup?.player.Alive() == true ? gameSetup.player.GetComponent<KnifeAttack>() : null;
 
-    private Behaviour? GrenadeController => gernadeAttack ??= FindOwn("GernadeAttack") ?? FindOnHero("GernadeAttack");
-
-    private Behaviour? FindOwn(string typeName) => LateCall.On(SceneObject, typeName) as Behaviour;
-
-    private Behaviour? FindOnHero(string typeName) => LateCall.On(gameSetup?.player, typeName) as Behaviour;
+    // on the panel's object or on the human-form hero; kept once found, skipped once destroyed
+    private IGrenadeAttack? GrenadeController
+    {
+        get
+        {
+            gernadeAttack ??= GetComponent<IGrenadeAttack>()
+                ?? (gameSetup?.player is { } hero && hero.Alive() ? hero.GetComponent<IGrenadeAttack>() : null);
+            return (gernadeAttack as Component).Alive() ? gernadeAttack : null;
+        }
+    }
 
     private SceneObject? Monster => gameSetup?.Playerhulk is { } m && m.Alive() ? m : null;
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -37,8 +36,8 @@ public sealed class HitDamage : Behaviour
     [NonSerialized] private float sceneEnemyHand;
     [NonSerialized] private float sceneEnemyFoot;
     [NonSerialized] private Collider[] found = new Collider[24];
-    // the transformation's "under way" flag, looked up once (null while the transformation is not in the game)
-    [NonSerialized] private FieldInfo? transforming;
+    // looked up once; null in a level without the transformation
+    [NonSerialized] private IHeroTransformation? transformation;
 
     protected override void Start()
     {
@@ -47,7 +46,7 @@ public sealed class HitDamage : Behaviour
         audioSource = Transform.Root.SceneObject.GetComponent<AudioSource>();
         hitSound = AudioClips.Load(SoundNames.HitSound);
         fightingSystem = SceneObject.FindObjectOfType<FightingSystem>();
-        transforming = LateBound.FindType("RobotTransformation")?.GetField("isTransforming", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+        transformation = IHeroTransformation.Of(GameSetup._ins);
         sceneEnemyHand = enemyHandDamage;
         sceneEnemyFoot = enemyFootDamage;
         SetDamage();
@@ -78,7 +77,7 @@ public sealed class HitDamage : Behaviour
 
     protected override void Update()
     {
-        if (transforming?.GetValue(null) is true) SetDamage();
+        if (transformation?.isTransforming == true) SetDamage();
 
         var root = Transform.Root.SceneObject;
         bool hero = root.CompareTag(Tags.Player);

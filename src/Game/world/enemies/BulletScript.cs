@@ -64,7 +64,7 @@ public sealed class BulletScript : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Tags.EnemyCar)) return;
-        if (CarHits.EnemyCar(other.SceneObject) is { } car) LateBound.Call(car, "DestroyCar");
+        CarHits.OnSelf(other.SceneObject, IWreckableCar.Kinds.Enemy)?.DestroyCar();
     }
 
     /// <summary>Destroys the bullet 2 seconds from now.</summary>

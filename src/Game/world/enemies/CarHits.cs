@@ -1,43 +1,49 @@
 using Engine;
+using static IWreckableCar;
 
 /// <summary>
-/// What a bullet does to the cars it meets. Cars come with the traffic and chase code; until a kind of car is part
-/// of the game its checks find nothing.
+/// Where the hit rules look for cars to wreck: on the hit object itself, or on it and its parents. Until the cars
+/// are part of the game these find none.
 /// </summary>
 internal static class CarHits
 {
     /// <summary>The six car checks of a probe hit, in order; a car hit on its own collider matches two of them.</summary>
     public static void Probe(SceneObject hit)
     {
-        if (OnSelfOrParent(hit, "TrafficCar") is { } traffic) LateBound.Call(traffic, "DestroyCar");
-        if (OnSelf(hit, "TrafficCar") is { } trafficSelf)
+        OnSelfOrParent(hit, Kinds.Traffic)?.DestroyCar();
+        if (OnSelf(hit, Kinds.Traffic) is { } trafficSelf)
         {
             Log.Info("bULLET HIT with TrafficCar");
-            LateBound.Call(trafficSelf, "DestroyCar");
+            trafficSelf.DestroyCar();
         }
-        if (OnSelf(hit, "ParkedCars") is { } parked) LateBound.Call(parked, "DestroyCar");
-        if (OnSelfOrParent(hit, "EnemyCarAI") is { } enemyCar)
+        OnSelf(hit, Kinds.Parked)?.DestroyCar();
+        if (OnSelfOrParent(hit, Kinds.Enemy) is { } enemyCar)
         {
             Log.Info("bULLET HIT with EnemyCar Parent");
-            LateBound.Call(enemyCar, "DestroyCar");
+            enemyCar.DestroyCar();
         }
-        if (OnSelf(hit, "EnemyCarAI") is { } enemyCarSelf)
+        if (OnSelf(hit, Kinds.Enemy) is { } enemyCarSelf)
         {
             Log.Info("bULLET HIT with EnemyCar");
-            LateBound.Call(enemyCarSelf, "DestroyCar");
+            enemyCarSelf.DestroyCar();
         }
-        if (OnSelf(hit, "TutorialCarDestroy") is { } tutorial) LateBound.Call(tutorial, "DestroyCar");
+        OnSelf(hit, Kinds.Tutorial)?.DestroyCar();
     }
 
-    /// <summary>The enemy car carried by an object, if any.</summary>
-    public static Component? EnemyCar(SceneObject o) => OnSelf(o, "EnemyCarAI");
-
-    private static Component? OnSelf(SceneObject o, string type) => LateBound.Components(o, type).FirstOrDefault();
-
-    private static Component? OnSelfOrParent(SceneObject o, string type)
+    /// <summary>The first car of that kind on the object, or null.</summary>
+    public static IWreckableCar? OnSelf(SceneObject? o, Kinds kind)
     {
-        for (var t = o.Transform; t is not null; t = t.Parent)
-            if (OnSelf(t.SceneObject, type) is { } c) return c;
+        if (!o.Alive()) return null;
+        foreach (var car in o!.GetComponents<IWreckableCar>())
+            if (car.Kind == kind) return car;
+        return null;
+    }
+
+    /// <summary>The first car of that kind on the object or the nearest of its parents that has one, or null.</summary>
+    public static IWreckableCar? OnSelfOrParent(SceneObject? o, Kinds kind)
+    {
+        for (var t = o.Alive() ? o!.Transform : null; t is not null; t = t.Parent)
+            if (OnSelf(t.SceneObject, kind) is { } car) return car;
         return null;
     }
 }

@@ -266,7 +266,7 @@ public sealed class EnemyAI : Behaviour
 
     private void Attack()
     {
-        if (LateBound.StaticBool("killShot", "KillShotGoing") == true) return;
+        if (IKillShot.Running is not null) return;
 
         if (AttackSound is not null && audioSource.Alive() && !audioSource!.IsPlaying)
         {
