@@ -1,7 +1,9 @@
 using Engine;
 using Engine.Animation;
 using Engine.Characters;
+using Engine.Navigation;
 using Engine.Physics;
+using Vastor.Game.Tests.Enemies;
 using Vastor.Game.Tests.Level;
 using Xunit;
 
@@ -80,6 +82,37 @@ public sealed class DeathSequenceTests
         Assert.Null(soldier.GetComponent<ThirdPersonCharacter>());
         Assert.Null(soldier.GetComponent<CapsuleCollider>());
         Assert.False(sphere.Enabled);
+    }
+
+    [Fact]
+    public void A_dead_soldier_leaves_the_fight_and_a_fallen_boss_sets_his_prisoners_on_the_hero()
+    {
+        using var a = new Arena("""
+            [{ "id": "g", "kind": "guard", "role": "fighter", "position": [10, 10], "patrol": [[5, 10], [15, 10]] },
+             { "id": "boss", "kind": "boss", "position": [-10, 10] },
+             { "id": "p", "kind": "prisoner", "position": [-12, 12] }]
+            """, new System.Numerics.Vector2(0, -25));
+        var fighting = SceneObject.Find("GameManager")!.GetComponent<FightingSystem>()!;
+        var guard = a.Soldier("g");
+        var prisoner = a.Soldier("p");
+        a.Run(0.2f);
+        Assert.Contains(guard.SceneObject, fighting.enemies);
+
+        guard.GetComponent<HealthManager>()!.currentHealth = 0f;
+        a.Host.Step();
+
+        Assert.False(guard.Enabled);
+        Assert.False(guard.GetComponent<NavMeshMovement>()!.Enabled);
+        Assert.Null(guard.GetComponent<NavAgent>());
+        // the melee list is read again at once, so the hero no longer turns to the body
+        Assert.DoesNotContain(guard.SceneObject, fighting.enemies);
+        Assert.NotEqual(30f, prisoner.chaseRange);
+
+        a.Soldier("boss").GetComponent<HealthManager>()!.currentHealth = 0f;
+        a.Host.Step();
+
+        Assert.Equal(30f, prisoner.chaseRange);
+        Assert.Equal(0f, prisoner.attackRange);
     }
 
     [Theory]
