@@ -1,8 +1,8 @@
 using System.Collections;
 
 /// <summary>
-/// The disable-lasers offer as the hero's health starts it on the first laser hit of a level. It comes with the
-/// rewarded offers; until a level has one the first hit only costs health, and the controls stay on screen.
+/// The disable-lasers offer as the hero's health starts it on the first laser hit of a level. Without one the
+/// first hit only costs health, and the controls stay on screen.
 /// </summary>
 public interface ILaserOffer
 {

@@ -1,9 +1,8 @@
 using Engine;
 
 /// <summary>
-/// The laser grid's switch on the "DeactivateLaserSpot": the grid and the two sets of path arrows the hero's pick-up
-/// collector swaps when the hero reaches it. It comes with the level hazards; until then reaching the spot only
-/// hides the spot.
+/// The laser grid's switch on the "DeactivateLaserSpot": the grid and the two sets of path arrows that the
+/// hero's pick-up collector swaps when the hero reaches the spot. Without one, reaching the spot only hides it.
 /// </summary>
 public interface ILaserSwitch
 {

@@ -1,6 +1,6 @@
 /// <summary>
-/// The grenade controller as the action panel drives it. It comes with the guns and grenades, on the panel's
-/// object or on the human-form hero; until then selecting grenades and throwing one only count grenades.
+/// The grenade controller as the action panel drives it, on the panel's object or on the human-form hero.
+/// Without one, choosing grenades and throwing one only count the grenades.
 /// </summary>
 public interface IGrenadeAttack
 {

@@ -2,8 +2,8 @@ using Engine;
 
 /// <summary>
 /// The hero's change of form, human to monster and back, as the controls, the pick-ups, the hit spheres and the
-/// death animation reach it. The transformation component on the level's game manager object provides it; until
-/// a level has one, nothing changes form and the form that is switched on is the one the hero has.
+/// death animation reach it: the transformation component on the level's game manager object. In a level
+/// without one nothing changes form, and the form that is switched on is the one the hero has.
 /// </summary>
 public interface IHeroTransformation
 {

@@ -1,7 +1,6 @@
 /// <summary>
 /// The running tutorial as the rest of the game feeds it: each push of the stick counts as a step done. The
-/// tutorial sets <see cref="Running"/> while tutorial mode is on; elsewhere, and until the tutorials are part of
-/// the game, it is null and nothing counts.
+/// tutorial sets <see cref="Running"/> while tutorial mode is on; while it is null nothing counts.
 /// </summary>
 public interface ITutorialProgress
 {

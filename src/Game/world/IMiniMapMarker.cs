@@ -1,8 +1,8 @@
 using Engine;
 
 /// <summary>
-/// A mark on the mini-map, kept on an object below the enemy or pick-up it shows. Deaths and pick-ups remove it at
-/// once; until the mini-map is part of the game there are no marks to remove.
+/// A mark on the mini-map, on an object below the enemy or pick-up it shows; a death or a pick-up removes it
+/// at once, so the map never shows what is gone.
 /// </summary>
 public interface IMiniMapMarker
 {

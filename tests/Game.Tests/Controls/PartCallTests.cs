@@ -124,7 +124,7 @@ public sealed class PartCallTests
         Assert.False(mark.Alive());
     }
 
-    // the rock attack (and later the clap) wrecks some kinds on the hit collider and others on its parents
+    // the rock attack wrecks some kinds on the hit collider and others on its parents
     [Theory]
     [InlineData(Kinds.Traffic, false, true)]
     [InlineData(Kinds.Parked, false, true)]

@@ -1,6 +1,6 @@
 /// <summary>
-/// The monster's clap shockwave as the action panel fires it. It comes with the special powers, on the monster;
-/// until then the clap plays its sound and costs its energy, and nothing else happens.
+/// The monster's clap shockwave as the action panel fires it, found on the monster. Without one the clap
+/// only plays its sound and costs its energy.
 /// </summary>
 public interface IClapPower
 {

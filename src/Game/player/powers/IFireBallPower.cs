@@ -1,6 +1,6 @@
 /// <summary>
-/// The monster's fire ball as the action panel fires it. It comes with the special powers, on the monster; until
-/// then the fire ball costs its energy and nothing else happens.
+/// The monster's fire ball as the action panel fires it, found on the monster. Without one the fire ball
+/// only costs its energy.
 /// </summary>
 public interface IFireBallPower
 {

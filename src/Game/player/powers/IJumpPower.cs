@@ -1,6 +1,6 @@
 /// <summary>
-/// The monster's ground-pound jump as the action panel starts it. It comes with the special powers, on the
-/// monster; until then the jump hides the look pad for a moment and costs its energy, and nothing else happens.
+/// The monster's ground-pound jump as the action panel starts it, found on the monster. Without one the jump
+/// only hides the look pad for a moment and costs its energy.
 /// </summary>
 public interface IJumpPower
 {

@@ -1,6 +1,6 @@
 /// <summary>
-/// The kill-shot camera as the enemies see it: while a kill shot runs they hold their attacks. The camera comes
-/// with the special powers and sets <see cref="Running"/> while its kill shot goes on; until then none runs.
+/// The kill-shot camera as the enemies see it: while a kill shot runs they hold their attacks. The camera sets
+/// <see cref="Running"/> for as long as its kill shot goes on; while it is null no kill shot runs.
 /// </summary>
 public interface IKillShot
 {

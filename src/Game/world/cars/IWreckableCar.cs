@@ -1,6 +1,6 @@
 /// <summary>
 /// The one way every destructible car is wrecked: traffic and parked cars, enemy cars and the tutorial police
-/// car. Bullets and area attacks look for cars through it; until the cars are part of the game they find none.
+/// car. Bullets and area attacks look for cars through it and leave objects without one alone.
 /// </summary>
 public interface IWreckableCar
 {

@@ -2,8 +2,8 @@ using Engine;
 using static IWreckableCar;
 
 /// <summary>
-/// Where the hit rules look for cars to wreck: on the hit object itself, or on it and its parents. Until the cars
-/// are part of the game these find none.
+/// Where the hit rules look for cars to wreck: on the hit object itself, or on it and its parents. Objects
+/// without a car are left alone.
 /// </summary>
 internal static class CarHits
 {
