@@ -7,20 +7,19 @@ using Engine.UI;
 using Vastor.Content;
 
 /// <summary>
-/// Gives a level scene its health and coin pieces: the hero's bar and damage flash on the HUD, a health component
-/// on each hero form and on each enemy the layout placed (with the bar above it), working coins, and the
-/// camera shake on "Pivot". Sits on the level controller's object; anything that already has its piece keeps it.
+/// The health and coin pieces of a level scene: the hero's bar and damage flash on the HUD, a health component on
+/// each hero form and the camera shake on "Pivot"; for the level content builder, the bar above each enemy and
+/// working coins. Anything that already has its piece keeps it.
 /// </summary>
-public sealed class LevelHealth : Behaviour
+internal static class LevelHealth
 {
-    protected override void Awake()
+    /// <summary>Runs inside the level scene's builder, after the HUD and the camera rig exist.</summary>
+    public static void Build(GameSetup setup)
     {
-        var setup = GetComponent<GameSetup>();
-        if (setup is not null) EquipHeroes(setup);
-        EquipEnemies();
-        EquipCoins();
-        EquipCameraShake();
-        if (HealthDebugKeys.DevKeysOn && GetComponent<HealthDebugKeys>() is null) SceneObject.AddComponent<HealthDebugKeys>();
+        EquipHeroes(setup);
+        EquipCameraShake(setup.PlayerCam);
+        if (HealthDebugKeys.DevKeysOn && setup.SceneObject.GetComponent<HealthDebugKeys>() is null)
+            setup.SceneObject.AddComponent<HealthDebugKeys>();
     }
 
     private static void EquipHeroes(GameSetup setup)
@@ -80,30 +79,24 @@ public sealed class LevelHealth : Behaviour
         return flash;
     }
 
-    private static void EquipEnemies()
+    /// <summary>Gives an enemy its health, unless it was built with it, and the bar above it.</summary>
+    public static void EquipEnemy(SceneObject enemy)
     {
-        var enemies = SceneObject.FindObjectsOfType<LevelEnemy>(true).Select(e => e.SceneObject)
-            .Concat(SceneObject.FindAllWithTag(Tags.Enemy))
-            .Distinct();
-        var death = AudioClips.Load(SoundNames.EnemyDeath);
-        foreach (var enemy in enemies)
+        if (enemy.GetComponent<HealthManager>() is { } built)
         {
-            if (enemy.GetComponent<HealthManager>() is { } built)
-            {
-                // a soldier built with its health keeps its values and still gets its bar
-                if (!built.HealthBar.Alive()) built.HealthBar = BarAbove(enemy);
-                continue;
-            }
-            var data = enemy.GetComponent<LevelEnemy>()?.Data;
-            var health = enemy.AddComponent<HealthManager>();
-            health.behaviour = BehaviourAction.enemy;
-            health.maxHealth = data?.Health ?? DefaultHealth(data?.Kind);
-            health.ArmoredEnemey = data?.Kind == EnemyKind.Armoured;
-            health.audioSource = enemy.GetComponent<AudioSource>() ?? enemy.AddComponent<AudioSource>();
-            health.audioSource.SpatialBlend = 1f;
-            health.deathSound = death;
-            health.HealthBar = BarAbove(enemy);
+            // a soldier built with its health keeps its values and still gets its bar
+            if (!built.HealthBar.Alive()) built.HealthBar = BarAbove(enemy);
+            return;
         }
+        var data = enemy.GetComponent<LevelEnemy>()?.Data;
+        var health = enemy.AddComponent<HealthManager>();
+        health.behaviour = BehaviourAction.enemy;
+        health.maxHealth = data?.Health ?? DefaultHealth(data?.Kind);
+        health.ArmoredEnemey = data?.Kind == EnemyKind.Armoured;
+        health.audioSource = enemy.GetComponent<AudioSource>() ?? enemy.AddComponent<AudioSource>();
+        health.audioSource.SpatialBlend = 1f;
+        health.deathSound = AudioClips.Load(SoundNames.EnemyDeath);
+        health.HealthBar = BarAbove(enemy);
     }
 
     // Scene values: a boss takes a real fight, a dog goes down fast.
@@ -137,16 +130,15 @@ public sealed class LevelHealth : Behaviour
         return top == float.MinValue ? CharacterModels.HumanHeight : top - o.Transform.Position.Y;
     }
 
-    private static void EquipCoins()
+    /// <summary>Makes the coins of a level collectable: spin, trigger, sound and the burst they leave.</summary>
+    public static void EquipCoins(IReadOnlyList<SceneObject> coins)
     {
-        var coins = SceneObject.FindObjectsOfType<LevelCoin>(true);
-        if (coins.Length == 0) return;
+        if (coins.Count == 0) return;
         var burst = Burst();
         var sound = AudioClips.Load(SoundNames.CoinCollect);
-        foreach (var coin in coins)
+        foreach (var o in coins)
         {
-            var o = coin.SceneObject;
-            if (o.GetComponent<CoinCollectionScript>() is not null) continue;
+            if (o.GetComponent<CoinCollectionScript>() is not null || o.GetComponent<LevelCoin>() is not { } coin) continue;
             // the coin spins about its own forward axis: point that up and stand the disc on its edge
             o.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
             if (o.Transform.Find("Coin") is { } model) model.LocalRotation = MathX.Euler(0f, 0f, 90f);
@@ -185,9 +177,9 @@ public sealed class LevelHealth : Behaviour
         return burst;
     }
 
-    private static void EquipCameraShake()
+    private static void EquipCameraShake(SceneObject rig)
     {
-        var pivot = SceneObject.Find(ObjectNames.Pivot);
+        var pivot = rig.Alive() ? rig.Transform.Find(ObjectNames.Pivot)?.SceneObject : null;
         if (pivot is null || pivot.GetComponent<CameraShake>() is not null) return;
         pivot.AddComponent<CameraShake>().Enabled = false;
     }

@@ -33,7 +33,8 @@ public sealed class HealthBarTests
         var guard = new SceneObject("Guard") { Tag = "Enemy" };
         guard.Transform.Position = new Vector3(0, 0, 10);
         guard.AddComponent<MeshRenderer>().Primitive = PrimitiveType.Capsule;
-        new SceneObject("GameManager").AddComponent<LevelHealth>();
+        new SceneObject("GameManager");
+        LevelHealth.EquipEnemy(guard);
         GameHost.Current.Step();
         GameHost.Current.Step();
         var bar = SceneObject.Find("EnemyHealthBars")!.Transform.GetChild(0).SceneObject;

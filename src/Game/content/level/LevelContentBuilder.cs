@@ -4,7 +4,10 @@ using Engine.Rendering;
 
 namespace Vastor.Content;
 
-/// <summary>Creates every object of a level under its root: geometry, props, enemies, pick-ups, hazards, cars, coins.</summary>
+/// <summary>
+/// Creates every object of a level under its root, ready to play: geometry, props, hazards, enemies with their
+/// health bars, pick-ups with their triggers, cars, collectable coins, spawners and markers.
+/// </summary>
 internal static class LevelContentBuilder
 {
     public static void Build(LevelContent content, LevelData data)
@@ -74,6 +77,7 @@ internal static class LevelContentBuilder
                 info.Patrol = patrol.Transform;
             }
             SoldierBuilder.Equip(obj, info);
+            LevelHealth.EquipEnemy(obj);
             if (enemy.Task > 0)
                 obj.SetActive(false);
             content.Enemies.Add(obj);
@@ -105,6 +109,10 @@ internal static class LevelContentBuilder
             info.Data = pickup;
             if (pickup.DropPoint is { } id && drops.TryGetValue(id, out var drop))
                 info.DropPoint = drop;
+            if (obj.CompareTag(Tags.Knife))
+                LevelFighting.EquipLyingKnife(obj);
+            else
+                LevelControls.EquipPickup(obj);
             content.Pickups.Add(obj);
         }
     }
@@ -209,6 +217,8 @@ internal static class LevelContentBuilder
                     var figure = CharacterModels.Build(CharacterKind.Prisoner, obj.Transform);
                     figure.Name = "Dancer";
                     figure.SetActive(false);
+                    figure.AddComponent<DanceMoves>();
+                    obj.AddComponent<ActiveDancer>().dancer = figure;
                     info.Part = figure;
                     break;
                 }
@@ -288,6 +298,7 @@ internal static class LevelContentBuilder
                 var member = BuildEnemy(car.Transform, crew, offset, crew.Yaw);
                 member.GetComponent<LevelEnemy>()!.Car = info;
                 SoldierBuilder.Equip(member, member.GetComponent<LevelEnemy>()!);
+                LevelHealth.EquipEnemy(member);
                 member.SetActive(false);
                 info.Crew.Add(member);
             }
@@ -320,6 +331,7 @@ internal static class LevelContentBuilder
             obj.AddComponent<LevelCoin>().Amount = coin.Amount;
             content.Coins.Add(obj);
         }
+        LevelHealth.EquipCoins(content.Coins);
     }
 
     private static void BuildSpawners(LevelContent content, LevelData data, Group group)

@@ -4,26 +4,75 @@ using Engine.Rendering;
 
 namespace Vastor.Content;
 
-/// <summary>Builds "prisonLevels" and "cityLevels": every level of the kind for both camera styles, the hero, camera and HUD.</summary>
+/// <summary>
+/// Builds "prisonLevels" and "cityLevels" in one place: the world with every level of the kind for both camera
+/// styles (and the open world in the city), the hero forms, the camera, the level controller, then what play
+/// needs on top: HUD and dialogues, outcome screens, health, fighting and controls.
+/// </summary>
 public static class LevelScene
 {
     public static void BuildPrison(Scene scene) => Build(LevelKind.Prison, LevelCounts.Prison);
 
     public static void BuildCity(Scene scene) => Build(LevelKind.City, LevelCounts.City);
 
+    // Creation order is lifecycle order: what is made here gets Awake and OnEnable in this order once the build
+    // returns. The controller wakes first of what play needs: it switches on the selected monster form and the
+    // chosen level, whose content (enemies with their bars, pick-ups, coins, the dancer) is built only then, by
+    // LevelContentBuilder, so nothing here looks for it.
     private static void Build(LevelKind kind, int count)
     {
         bool city = kind == LevelKind.City;
         bool topDown = Prefs.GetInt(PrefKeys.CameraAngle, 1) == 2;
-        Look(city);
 
+        Look(city);
+        Sun(city);
+        var environment = Environment(city);
+        var levels = Levels(kind, count, city);
+
+        var human = Human();
+        var (knife, gun, rifle) = HeldWeapons(human);
+        var monsters = Monsters();
+        var rig = CameraRig(topDown);
+
+        var setup = Controller();
+        setup.Playerhulks = monsters;
+        setup.player = human;
+        setup.envoirment = environment;
+        setup.Levels = levels.StyleOne;
+        setup.Levels2 = levels.StyleTwo;
+        setup.PlayerSpawnPoints = levels.SpawnOne;
+        setup.PlayerSpawnPoints2 = levels.SpawnTwo;
+        setup.openWorldLevel = levels.OpenWorld;
+        setup.openWorldSpawnPoint = levels.OpenWorldSpawn;
+        setup.PlayerCam = rig;
+        setup.knife = knife;
+        setup.gun = gun;
+        setup.rifle = rifle;
+
+        LevelHud.Build(setup, city);
+        OutcomeScreens.Build(setup);
+        LevelHealth.Build(setup);
+        LevelFighting.Build(setup);
+        LevelControls.Build(setup, topDown);
+    }
+
+    private sealed record LevelSet(
+        SceneObject[] StyleOne, SceneObject[] StyleTwo, Transform[] SpawnOne, Transform[] SpawnTwo,
+        SceneObject? OpenWorld, Transform? OpenWorldSpawn);
+
+    private static void Sun(bool city)
+    {
         var sun = new SceneObject("Directional Light");
         sun.Transform.Rotation = MathX.Euler(50, -30, 0);
         var light = sun.AddComponent<Light>();
         light.Kind = LightKind.Directional;
         light.Color = city ? Color.FromHex("#FFF4E0") : Color.FromHex("#FFE2B8");
         light.Intensity = city ? 1.1f : 0.95f;
+    }
 
+    // Shared ground under every level.
+    private static SceneObject Environment(bool city)
+    {
         var environment = new SceneObject("envoirment");
         var ground = new SceneObject("Ground");
         ground.Transform.SetParent(environment.Transform, false);
@@ -32,7 +81,12 @@ public static class LevelScene
         var groundMesh = ground.AddComponent<MeshRenderer>();
         groundMesh.Primitive = PrimitiveType.Plane;
         groundMesh.Color = city ? Color.FromHex("#3A3D42") : Color.FromHex("#55595F");
+        return environment;
+    }
 
+    // Every level object, switched off with its spawn point; its content is built the first time it is switched on.
+    private static LevelSet Levels(LevelKind kind, int count, bool city)
+    {
         var levels = new SceneObject("Levels");
         var levels2 = new SceneObject("Levels2");
         var styleOne = new SceneObject[count];
@@ -50,11 +104,20 @@ public static class LevelScene
         SceneObject? openWorld = null;
         Transform? openWorldSpawn = null;
         if (city) (openWorld, openWorldSpawn) = LevelObjects.Create(LevelKind.OpenWorld, 0, [null])[0];
+        return new LevelSet(styleOne, styleTwo, spawnOne, spawnTwo, openWorld, openWorldSpawn);
+    }
 
+    private static SceneObject Human()
+    {
         var human = CharacterModels.Build(CharacterKind.Prisoner, null);
         human.Name = ObjectNames.Player;
         human.Tag = Tags.Player;
-        var (knife, gun, rifle) = HeldWeapons(human);
+        return human;
+    }
+
+    // Every monster form, switched off; the controller switches on the selected one.
+    private static SceneObject[] Monsters()
+    {
         var monsters = new SceneObject[CharacterLooks.MonsterCount];
         for (int i = 0; i < monsters.Length; i++)
         {
@@ -63,9 +126,12 @@ public static class LevelScene
             monsters[i].Tag = Tags.Player;
             monsters[i].SetActive(false);
         }
+        return monsters;
+    }
 
-        var rig = CameraRig(topDown);
-
+    // The level controller and its companions on "GameManager"; the music source plays the level's loop.
+    private static GameSetup Controller()
+    {
         var manager = new SceneObject(ObjectNames.GameManager);
         var setup = manager.AddComponent<GameSetup>();
         manager.AddComponent<GamePlay>();
@@ -74,26 +140,7 @@ public static class LevelScene
         var music = manager.AddComponent<Engine.Audio.AudioSource>();
         music.Loop = true;
         music.Volume = 0.5f;
-
-        setup.Playerhulks = monsters;
-        setup.player = human;
-        setup.envoirment = environment;
-        setup.Levels = styleOne;
-        setup.Levels2 = styleTwo;
-        setup.PlayerSpawnPoints = spawnOne;
-        setup.PlayerSpawnPoints2 = spawnTwo;
-        setup.openWorldLevel = openWorld;
-        setup.openWorldSpawnPoint = openWorldSpawn;
-        setup.PlayerCam = rig;
-        setup.knife = knife;
-        setup.gun = gun;
-        setup.rifle = rifle;
-
-        LevelHud.Build(setup, city);
-        OutcomeScreens.Build(setup);
-        manager.AddComponent<LevelHealth>();
-        manager.AddComponent<LevelFighting>();
-        manager.AddComponent<LevelControls>();
+        return setup;
     }
 
     private static void Look(bool city)

@@ -7,7 +7,7 @@ namespace Vastor.Content;
 
 /// <summary>
 /// Gives a level scene what winning and losing need: the video offers on its canvas, the stars and sounds of
-/// the success dialogue, the buttons that lead on from each result panel, and the dancers of its levels.
+/// the success dialogue and the buttons that lead on from each result panel.
 /// </summary>
 internal static class OutcomeScreens
 {
@@ -39,8 +39,6 @@ internal static class OutcomeScreens
         if (HasScene(GameBuild.PlayerSelection))
             AddButton(gs.unlockallMonster, "UnlockMonstersButton", "MONSTERS", UiKit.Accept, gs.Unlock_all_monsters_ButtonPressed, first: true);
         ProgressContinue(gs);
-        // level content is built when the controller switches its level on, so the dancers are found after that
-        gs.SceneObject.AddComponent<LevelDancers>();
     }
 
     private static void Stars(GameSetup gs)

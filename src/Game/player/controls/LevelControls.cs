@@ -8,24 +8,22 @@ using Engine.UI;
 using Vastor.Content;
 
 /// <summary>
-/// Gives a level scene its play controls: the action panel on the level controller's object, the stick, the
-/// look area and the action buttons on the HUD, movement and pick-up collection on each hero form, the look of
-/// the camera rig, and trigger volumes on the pick-ups. Anything that already has its piece keeps it.
+/// The play controls of a level scene: the action panel on the level controller's object, the stick, the look area
+/// and the action buttons on the HUD, movement and pick-up collection on each hero form, and the look of the camera
+/// rig; for the level content builder, the trigger volumes on the pick-ups. Anything that already has its piece keeps it.
 /// </summary>
-public sealed class LevelControls : Behaviour
+internal static class LevelControls
 {
     // hero bodies: the monster stands about 1.4 times the prisoner's height and is broad
     private const float HumanHeight = 1.8f, HumanRadius = 0.32f, HumanSpeed = 4.5f;
     private const float MonsterHeight = 2.5f, MonsterRadius = 0.5f, MonsterSpeed = 6f;
 
-    protected override void Awake()
+    /// <summary>Runs inside the level scene's builder, after the HUD, the heroes' melee pieces and the camera rig exist.</summary>
+    public static void Build(GameSetup setup, bool topDown)
     {
-        var setup = GetComponent<GameSetup>();
-        if (setup is null) return;
         EquipHeroes(setup);
-        EquipPickups();
         EquipPanel(setup);
-        EquipCamera(setup);
+        EquipCamera(setup, topDown);
     }
 
     private static void EquipHeroes(GameSetup setup)
@@ -56,24 +54,23 @@ public sealed class LevelControls : Behaviour
         }
     }
 
-    private static void EquipPickups()
+    /// <summary>A pick-up the hero collects by walking into it gets its trigger volume.</summary>
+    public static void EquipPickup(SceneObject pickup)
     {
-        foreach (var pickup in SceneObject.FindObjectsOfType<LevelPickup>(true))
-        {
-            var o = pickup.SceneObject;
-            if (!(o.CompareTag(Tags.Key) || o.CompareTag(Tags.Destination) || o.CompareTag(Tags.DeactivateLaser))) continue;
-            if (o.GetComponent<Collider>() is not null) continue;
-            var trigger = o.AddComponent<SphereCollider>();
-            trigger.IsTrigger = true;
-            // a destination is a place to reach, a key a thing to touch
-            trigger.Radius = o.CompareTag(Tags.Destination) ? 2f : 1.2f;
-            trigger.Center = new Vector3(0, 1f, 0);
-        }
+        if (!(pickup.CompareTag(Tags.Key) || pickup.CompareTag(Tags.Destination) || pickup.CompareTag(Tags.DeactivateLaser))) return;
+        if (pickup.GetComponent<Collider>() is not null) return;
+        var trigger = pickup.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        // a destination is a place to reach, a key a thing to touch
+        trigger.Radius = pickup.CompareTag(Tags.Destination) ? 2f : 1.2f;
+        trigger.Center = new Vector3(0, 1f, 0);
     }
 
-    private void EquipPanel(GameSetup setup)
+    private static void EquipPanel(GameSetup setup)
     {
-        var mc = GetComponent<MasterControls>() ?? SceneObject.AddComponent<MasterControls>();
+        var manager = setup.SceneObject;
+        // the panel reads its bar and count when it is enabled, which in the scene's build is after they exist
+        var mc = manager.GetComponent<MasterControls>() ?? manager.AddComponent<MasterControls>();
         mc.gameSetup = setup;
         if (setup.Joystic.Alive()) return;
 
@@ -81,10 +78,7 @@ public sealed class LevelControls : Behaviour
             ? parent
             : UiKit.Canvas("ControlsHud", 4).Transform;
         var dialogues = setup.Dialogues.Alive() ? setup.Dialogues.Transform : null;
-        // the panel reads its bar and count when it is enabled, so enable it again once they exist
-        mc.Enabled = false;
         var parts = ControlsHud.Build(canvas, mc, dialogues);
-        mc.Enabled = true;
 
         setup.Joystic = parts.Joystick;
         // the controls come and go with the other play controls
@@ -157,13 +151,13 @@ public sealed class LevelControls : Behaviour
         return burst;
     }
 
-    private static void EquipCamera(GameSetup setup)
+    private static void EquipCamera(GameSetup setup, bool topDown)
     {
         var rig = setup.PlayerCam;
         if (!rig.Alive() || rig.GetComponent<FreeLookCam>() is not null) return;
         var look = rig.AddComponent<FreeLookCam>();
         look.m_TurnSmoothing = 15f;
-        if (Prefs.GetInt(PrefKeys.CameraAngle, 1) == 2)
+        if (topDown)
         {
             // top-down: turn freely, tilt only between a steep and a straight-down view
             look.m_TiltMin = -40f;

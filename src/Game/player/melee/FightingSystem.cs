@@ -55,7 +55,12 @@ public sealed class FightingSystem : Behaviour
         if (nextLevel is not null) GameSetup.CallAllMethodsToLoadNextLevel -= nextLevel;
     }
 
-    protected override void Start() => NextLevelStart();
+    protected override void Start()
+    {
+        // the level controller picks the monster form when it is created, after the scene is built
+        if (!player2.Alive() && GameSetup._ins.Alive()) player2 = GameSetup._ins!.Playerhulk;
+        NextLevelStart();
+    }
 
     /// <summary>Starts a level's fight afresh: nobody is hitting, no enemy is chosen, the hero and the enemy list are re-read.</summary>
     public void NextLevelStart()

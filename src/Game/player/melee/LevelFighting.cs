@@ -7,19 +7,18 @@ using Engine.Rendering;
 using Vastor.Content;
 
 /// <summary>
-/// Gives a level scene its melee pieces: the melee controller beside the level controller, and on each hero form
-/// an animator, a character controller, the animation-event flags and hit spheres on hands and feet; the knife
-/// (with its kill trigger) on the human form and an axe in each monster's hand. Anything already there is kept.
+/// The melee pieces of a level scene: the melee controller beside the level controller, and on each hero form an
+/// animator, a character controller, the animation-event flags and hit spheres on hands and feet; the knife (with
+/// its kill trigger) on the human form and an axe in each monster's hand. Anything already there is kept.
 /// </summary>
-public sealed class LevelFighting : Behaviour
+internal static class LevelFighting
 {
     /// <summary>Radius of a monster's hit spheres; its fists are big.</summary>
     public const float MonsterHandRadius = 0.24f;
 
-    protected override void Awake()
+    /// <summary>Runs inside the level scene's builder, after the heroes and their held weapons exist.</summary>
+    public static void Build(GameSetup setup)
     {
-        var setup = GetComponent<GameSetup>();
-        if (setup is null) return;
         var blood = BloodTemplate();
 
         for (int i = 0; i < setup.Playerhulks.Length; i++)
@@ -35,17 +34,19 @@ public sealed class LevelFighting : Behaviour
             EquipKnife(setup, blood);
         }
 
-        var fighting = GetComponent<FightingSystem>() ?? SceneObject.AddComponent<FightingSystem>();
+        var manager = setup.SceneObject;
+        // the monster form is chosen when the level controller is created; the melee controller reads it at its start
+        var fighting = manager.GetComponent<FightingSystem>() ?? manager.AddComponent<FightingSystem>();
         fighting.player1 = setup.player;
-        fighting.player2 = setup.Playerhulk;
+    }
 
-        foreach (var lying in SceneObject.FindAllWithTag(Tags.Knife))
-            if (lying.GetComponent<Collider>() is null)
-            {
-                var trigger = lying.AddComponent<SphereCollider>();
-                trigger.IsTrigger = true;
-                trigger.Radius = 0.8f;
-            }
+    /// <summary>A knife lying in a level: the trigger the hero picks it up with.</summary>
+    public static void EquipLyingKnife(SceneObject knife)
+    {
+        if (knife.GetComponent<Collider>() is not null) return;
+        var trigger = knife.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.8f;
     }
 
     private static void EquipHero(SceneObject hero, bool monster, SceneObject blood)
