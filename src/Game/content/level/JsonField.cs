@@ -33,6 +33,13 @@ internal readonly struct JsonField
 
     public float Float(float fallback) => IsSet ? Float() : fallback;
 
+    /// <summary>A number in <paramref name="min"/>..<paramref name="max"/>, <paramref name="fallback"/> when absent.</summary>
+    public float Float(float fallback, float min, float max, string problem)
+    {
+        var value = Float(fallback);
+        return value < min || value > max ? throw Fail(problem) : value;
+    }
+
     public int Int()
     {
         var e = Required().Element;
@@ -48,6 +55,9 @@ internal readonly struct JsonField
         return value < min || value > max ? throw Fail(problem) : value;
     }
 
+    /// <summary>A required whole number in <paramref name="min"/>..<paramref name="max"/>.</summary>
+    public int Int(int min, int max, string problem) => Required().Int(0, min, max, problem);
+
     public string Text()
     {
         var e = Required().Element;
@@ -55,6 +65,13 @@ internal readonly struct JsonField
     }
 
     public string? Text(string? fallback) => IsSet ? Text() : fallback;
+
+    /// <summary>A required text that is more than blanks.</summary>
+    public string NonBlank(string problem)
+    {
+        var text = Text();
+        return text.Trim().Length == 0 ? throw Fail(problem) : text;
+    }
 
     public bool Bool(bool fallback) => !IsSet ? fallback : Element.ValueKind switch
     {
@@ -86,6 +103,12 @@ internal readonly struct JsonField
 
     public float? Positive() => IsSet ? Positive(0f) : null;
 
+    public float Positive(float fallback, float max, string problem)
+    {
+        var value = Positive(fallback);
+        return value > max ? throw Fail(problem) : value;
+    }
+
     public float NonNegative(float fallback)
     {
         var value = Float(fallback);
@@ -107,6 +130,8 @@ internal readonly struct JsonField
             : text;
     }
 
+    public string? OptionalColor() => IsSet ? Color("") : null;
+
     /// <summary>An id as given, or <paramref name="fallback"/> when the file leaves it out.</summary>
     public string Id(string fallback)
     {
@@ -117,38 +142,30 @@ internal readonly struct JsonField
     /// <summary>A point: [x, z] stands at <paramref name="height"/> (the floor unless told), [x, y, z] is explicit.</summary>
     public Vector3 Point(float height = 0f)
     {
-        Span<float> v = stackalloc float[3];
-        return Numbers(v, 2, 3, "a point [x, z] or [x, y, z]") == 2 ? new Vector3(v[0], height, v[1]) : new Vector3(v[0], v[1], v[2]);
+        var v = Numbers(2, 3, "a point [x, z] or [x, y, z]", out var count);
+        return count == 2 ? new Vector3(v.X, height, v.Y) : v;
     }
 
     /// <summary>A point on the floor plane, [x, z].</summary>
     public Vector2 Flat()
     {
-        Span<float> v = stackalloc float[2];
-        Numbers(v, 2, 2, "a point [x, z]");
-        return new Vector2(v[0], v[1]);
+        var v = Numbers(2, 2, "a point [x, z]", out _);
+        return new Vector2(v.X, v.Y);
     }
 
     public Vector2 Size2()
     {
-        Span<float> v = stackalloc float[2];
-        Numbers(v, 2, 2, "a size [width, depth]");
-        return v[0] <= 0 || v[1] <= 0 ? throw Fail("sizes must be greater than 0") : new Vector2(v[0], v[1]);
+        var v = Numbers(2, 2, "a size [width, depth]", out _);
+        return v.X > 0 && v.Y > 0 ? new Vector2(v.X, v.Y) : throw Fail("sizes must be greater than 0");
     }
 
     public Vector3 Size3()
     {
-        Span<float> v = stackalloc float[3];
-        Numbers(v, 3, 3, "a size [x, y, z]");
-        return v[0] <= 0 || v[1] <= 0 || v[2] <= 0 ? throw Fail("sizes must be greater than 0") : new Vector3(v[0], v[1], v[2]);
+        var v = Numbers(3, 3, "a size [x, y, z]", out _);
+        return v.X > 0 && v.Y > 0 && v.Z > 0 ? v : throw Fail("sizes must be greater than 0");
     }
 
-    public Vector3 Vector3()
-    {
-        Span<float> v = stackalloc float[3];
-        Numbers(v, 3, 3, "three numbers [x, y, z]");
-        return new Vector3(v[0], v[1], v[2]);
-    }
+    public Vector3 Vector3() => Numbers(3, 3, "three numbers [x, y, z]", out _);
 
     /// <summary>The object this field holds, read by <paramref name="read"/>.</summary>
     public T Object<T>(Func<JsonFields, T> read) => JsonFields.Read(_owner.File, Path, Required().Element, read);
@@ -182,12 +199,14 @@ internal readonly struct JsonField
 
     public List<Vector3> Points() => List(item => item.Point());
 
-    private int Numbers(Span<float> values, int min, int max, string expected)
+    // two numbers fill X and Y
+    private Vector3 Numbers(int min, int max, string expected, out int count)
     {
         var e = Required().Element;
-        var count = e.ValueKind == JsonValueKind.Array ? e.GetArrayLength() : -1;
+        count = e.ValueKind == JsonValueKind.Array ? e.GetArrayLength() : -1;
         if (count < min || count > max)
             throw Fail("expected " + expected);
+        Span<float> values = stackalloc float[3];
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
@@ -195,7 +214,7 @@ internal readonly struct JsonField
                 throw new LevelFormatException(_owner.File, $"{Path}[{i}]", Describe(item), problem);
             i++;
         }
-        return count;
+        return new Vector3(values[0], values[1], values[2]);
     }
 
     private static string? Number(JsonElement e, out float value)
@@ -212,13 +231,7 @@ internal readonly struct JsonField
     /// <summary>A value as it reads in the file, cut short past 60 characters.</summary>
     public static string Describe(JsonElement e)
     {
-        var text = e.ValueKind switch
-        {
-            JsonValueKind.String => "\"" + e.GetString() + "\"",
-            JsonValueKind.Object => "{...}",
-            JsonValueKind.Array => Compact(e),
-            _ => e.GetRawText(),
-        };
+        var text = Compact(e);
         return text.Length > 60 ? text[..57] + "..." : text;
     }
 

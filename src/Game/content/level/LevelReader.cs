@@ -90,15 +90,10 @@ internal static class LevelReader
         };
     }
 
-    private static CameraHint ReadCamera(JsonFields o)
-    {
-        var height = o["height"].Positive(30f);
-        var pitchField = o["pitch"];
-        var pitch = pitchField.Float(60f);
-        if (pitch < 20 || pitch > 90)
-            throw pitchField.Fail("the camera pitch runs from 20 to 90 degrees");
-        return new CameraHint(height, pitch, o["yaw"].Angle());
-    }
+    private static CameraHint ReadCamera(JsonFields o) => new(
+        o["height"].Positive(30f),
+        o["pitch"].Float(60f, 20f, 90f, "the camera pitch runs from 20 to 90 degrees"),
+        o["yaw"].Angle());
 
     private static FloorData ReadFloor(JsonFields o, bool city) => new(
         o["position"].Point(),
@@ -132,33 +127,22 @@ internal static class LevelReader
             o["solid"].Bool(true));
     }
 
-    private static RoomData ReadRoom(JsonFields o, int index)
-    {
-        var id = o["id"].Id("room" + (index + 1));
-        var center = o["position"].Flat();
-        var size = o["size"].Size2();
-        var wallHeight = o["wallHeight"].Positive(4f);
-        var thickness = o["thickness"].Positive(0.5f);
-        var floor = o["floor"];
-        return new RoomData(id, center, size, wallHeight, thickness,
-            floor.IsSet ? floor.Color("") : null,
-            o["color"].Color("concrete"),
-            o["openings"].Objects(w => new RoomOpening(w["side"].Enum<WallSide>("side"), w["at"].Float(0f), w["width"].Positive(4f))));
-    }
+    private static RoomData ReadRoom(JsonFields o, int index) => new(
+        o["id"].Id("room" + (index + 1)),
+        o["position"].Flat(),
+        o["size"].Size2(),
+        o["wallHeight"].Positive(4f),
+        o["thickness"].Positive(0.5f),
+        o["floor"].OptionalColor(),
+        o["color"].Color("concrete"),
+        o["openings"].Objects(w => new RoomOpening(w["side"].Enum<WallSide>("side"), w["at"].Float(0f), w["width"].Positive(4f))));
 
-    private static PropData ReadProp(JsonFields o)
-    {
-        var type = o["type"].Enum<PropType>("prop type");
-        var position = o["position"].Point();
-        var yaw = o["yaw"].Angle();
-        var color = o["color"];
-        var colorName = color.IsSet ? color.Color("") : null;
-        var scaleField = o["scale"];
-        var scale = scaleField.Positive(1f);
-        if (scale > 8f)
-            throw scaleField.Fail("a prop scale runs up to 8");
-        return new PropData(type, position, yaw, colorName, scale);
-    }
+    private static PropData ReadProp(JsonFields o) => new(
+        o["type"].Enum<PropType>("prop type"),
+        o["position"].Point(),
+        o["yaw"].Angle(),
+        o["color"].OptionalColor(),
+        o["scale"].Positive(1f, 8f, "a prop scale runs up to 8"));
 
     private static RoadData ReadRoad(JsonFields o)
     {
@@ -169,16 +153,12 @@ internal static class LevelReader
             o["pavement"].NonNegative(3f));
     }
 
-    private static BuildingData ReadBuilding(JsonFields o)
-    {
-        var center = o["position"].Flat();
-        var size = o["size"].Size2();
-        var heightField = o["height"];
-        var height = heightField.Positive(16f);
-        if (height > 150f)
-            throw heightField.Fail("buildings are at most 150 m tall");
-        return new BuildingData(center, size, height, o["color"].Color("building1"), o["windows"].Bool(true));
-    }
+    private static BuildingData ReadBuilding(JsonFields o) => new(
+        o["position"].Flat(),
+        o["size"].Size2(),
+        o["height"].Positive(16f, 150f, "buildings are at most 150 m tall"),
+        o["color"].Color("building1"),
+        o["windows"].Bool(true));
 
     private static EnemyData ReadEnemy(JsonFields o, int index)
     {
@@ -330,12 +310,8 @@ internal static class LevelReader
             {
                 // a camera given as a floor point hangs at the usual mounting height
                 var position = o["position"].Point(3.5f);
-                var yaw = o["yaw"].Angle();
-                var sweepField = o["sweep"];
-                var sweep = sweepField.Positive(60f);
-                if (sweep > 180f)
-                    throw sweepField.Fail("a camera sweeps at most 180 degrees");
-                return new CameraHazard(id, position, yaw, sweep, o["range"].Positive(10f));
+                return new CameraHazard(id, position, o["yaw"].Angle(),
+                    o["sweep"].Positive(60f, 180f, "a camera sweeps at most 180 degrees"), o["range"].Positive(10f));
             }
             case "gate":
             {
@@ -437,11 +413,7 @@ internal static class LevelReader
     {
         var from = o["from"].Point(1f);
         var to = o["to"].Point(1f);
-        var countField = o["count"];
-        var count = countField.Int();
-        if (count < 2 || count > 50)
-            throw countField.Fail("a coin line holds 2 to 50 coins");
-        return new CoinLineData(from, to, count, Amount(o));
+        return new CoinLineData(from, to, o["count"].Int(2, 50, "a coin line holds 2 to 50 coins"), Amount(o));
     }
 
     private static int Amount(JsonFields o) => o["amount"].Int(10, 1, int.MaxValue, "a coin is worth at least 1");
@@ -480,25 +452,13 @@ internal static class LevelReader
             o["radius"].Int(5, 0, 50, "the drop radius runs from 0 to 50"));
     }
 
-    private static TaskData ReadTask(JsonFields o, int index)
-    {
-        var killsField = o["kills"];
-        var kills = killsField.Int();
-        if (kills < 1)
-            throw killsField.Fail("a task needs at least one kill");
-        var statementField = o["statement"];
-        var statement = statementField.Text();
-        if (statement.Trim().Length == 0)
-            throw statementField.Fail("a task needs a statement");
-        return new TaskData(index + 1, kills, statement);
-    }
+    private static TaskData ReadTask(JsonFields o, int index) => new(index + 1,
+        o["kills"].Int(1, int.MaxValue, "a task needs at least one kill"),
+        o["statement"].NonBlank("a task needs a statement"));
 
     private static MarkerData ReadMarker(JsonFields o)
     {
-        var nameField = o["name"];
-        var name = nameField.Text();
-        if (name.Trim().Length == 0)
-            throw nameField.Fail("a marker needs a name");
+        var name = o["name"].NonBlank("a marker needs a name");
         var position = o["position"].Point();
         var yaw = o["yaw"].Angle();
         var size = o["size"];
