@@ -37,6 +37,8 @@ public sealed class LevelFormatTests
         ["patrol of one point"] = (n => n["enemies"]![0]!["patrol"] = new JsonArray(new JsonArray(0, 10)), "enemies[0].patrol", "[[0, 10]]"),
         ["duplicate id"] = (n => n["enemies"]![1]!["id"] = "g1", "enemies[1].id", "\"g1\""),
         ["misspelt field"] = (n => n["enemies"]![0]!["postion"] = new JsonArray(1, 1), "enemies[0].postion", "[1, 1]"),
+        ["misspelt required field"] = (n => Rename(n["enemies"]![0]!, "position", "postion"), "enemies[0].postion", "[-8, 10]"),
+        ["hazard that is not an object"] = (n => n["hazards"]![0] = 5, "hazards[0]", "5"),
         ["newer version"] = (n => n["version"] = 2, "version", "2"),
         ["prison level 21"] = (n => n["number"] = 21, "number", "21"),
         ["wrong type"] = (n => n["area"] = "big", "area", "\"big\""),
@@ -110,6 +112,13 @@ public sealed class LevelFormatTests
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelLoader.Load(LevelKind.Prison, 21));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelLoader.Load(LevelKind.City, 0));
+    }
+
+    private static void Rename(JsonNode node, string from, string to)
+    {
+        var value = node[from];
+        node.AsObject().Remove(from);
+        node[to] = value;
     }
 
     private static void Add(JsonNode node, string list, string item) => node[list]!.AsArray().Add(JsonNode.Parse(item));

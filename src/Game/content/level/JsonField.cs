@@ -27,7 +27,7 @@ internal readonly struct JsonField
 
     public LevelFormatException Fail(string problem) => new(_owner.File, Path, IsSet ? Describe(Element) : "(missing)", problem);
 
-    public JsonField Required() => IsSet ? this : throw new LevelFormatException(_owner.File, Path, "(missing)", "required field");
+    public JsonField Required() => IsSet ? this : throw _owner.Missing(_name);
 
     public float Float() => Number(Required().Element, out var value) is { } problem ? throw Fail(problem) : value;
 

@@ -49,7 +49,39 @@ internal sealed class JsonFields
         return result;
     }
 
+    /// <summary>A required field is absent; a field spelt close to it is most likely the same one misspelt.</summary>
+    public LevelFormatException Missing(string name)
+    {
+        foreach (var property in _element.EnumerateObject())
+        {
+            if (!_known.Contains(property.Name) && Distance(property.Name, name) <= (name.Length > 4 ? 2 : 1))
+                return new(File, Child(property.Name), JsonField.Describe(property.Value), $"unknown field; did you mean {name}?");
+        }
+        return new(File, Child(name), "(missing)", "required field");
+    }
+
     public LevelFormatException Fail(string problem) => new(File, Path, JsonField.Describe(_element), problem);
 
     public string Child(string name) => Path.Length == 0 ? name : Path + "." + name;
+
+    // edits (insert, delete, replace) between two names, ignoring case
+    private static int Distance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (var j = 0; j <= b.Length; j++)
+            row[j] = j;
+        for (var i = 1; i <= a.Length; i++)
+        {
+            var diagonal = row[0];
+            row[0] = i;
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var above = row[j];
+                var same = char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]);
+                row[j] = Math.Min(Math.Min(above, row[j - 1]) + 1, diagonal + (same ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
 }
