@@ -8,7 +8,7 @@ public static class GameBuild
     public const string PrisonLevels = "prisonLevels";
     public const string CityLevels = "cityLevels";
     public const string LoadingScene = "loadingScene";
-    // the character screen; not in the build yet, so the outcome screens leave its button out
+    // the character screen: not among the scenes registered below, so the outcome screens leave its button out
     public const string PlayerSelection = "PlayerSelection";
 
     /// <summary>The game's scenes in build order.</summary>
