@@ -247,13 +247,16 @@ public sealed class LevelFlowTests
     [Fact]
     public void A_new_host_starts_from_clean_game_statics()
     {
+        AdsManagerWrapper firstAds;
         using (var first = LevelHost.Story(9))
         {
             first.Setup.GameOver(0);
             first.Host.RunFor(0.1f);
             Assert.True(GameSetup.gameOver);
+            firstAds = AdsManagerWrapper.Instance;
         }
         using var h = new LevelHost();
+        Assert.NotSame(firstAds, AdsManagerWrapper.Instance);
         Assert.False(GameSetup.gameOver);
         Assert.Null(GameSetup._ins);
         Assert.Null(GameSetup.CallAllMethodsToLoadNextLevel);
