@@ -186,8 +186,8 @@ internal static class LevelReader
                 throw nameField.Fail("a name must not be empty");
             if (kind is EnemyKind.Boss or EnemyKind.Prisoner && given != name)
                 throw nameField.Fail($"a {Lower(kind)} is always named \"{name}\"");
-            if (kind is not EnemyKind.Boss and not EnemyKind.Prisoner && given is "BOSS" or "Prisoner")
-                throw nameField.Fail($"\"{given}\" is reserved for kind {(given == "BOSS" ? "boss" : "prisoner")}");
+            if (kind is not EnemyKind.Boss and not EnemyKind.Prisoner && given is ObjectNames.Boss or ObjectNames.Prisoner)
+                throw nameField.Fail($"\"{given}\" is reserved for kind {(given == ObjectNames.Boss ? "boss" : "prisoner")}");
             name = given;
         }
 
@@ -235,12 +235,12 @@ internal static class LevelReader
         EnemyKind.Armoured => "ArmouredPolice",
         EnemyKind.Dog => "Dog",
         EnemyKind.Soldier => "Soldier",
-        EnemyKind.Boss => "BOSS",
-        EnemyKind.Prisoner => "Prisoner",
+        EnemyKind.Boss => ObjectNames.Boss,
+        EnemyKind.Prisoner => ObjectNames.Prisoner,
         _ => kind.ToString(),
     };
 
-    private static readonly string[] ReservedPickupNames = ["Final", "KeyModel2", "KeyModel3"];
+    private static readonly string[] ReservedPickupNames = [ObjectNames.Final, ObjectNames.KeyModel2, ObjectNames.KeyModel3];
 
     private static PickupData ReadPickup(JsonFields o, int index)
     {
@@ -251,9 +251,9 @@ internal static class LevelReader
         {
             PickupType.Key => (Tags.Key, "Key"),
             PickupType.Destination => (Tags.Destination, "Destination"),
-            PickupType.Final => (Tags.Key, "Final"),
-            PickupType.KeyModel2 => (Tags.Key, "KeyModel2"),
-            PickupType.KeyModel3 => (Tags.Key, "KeyModel3"),
+            PickupType.Final => (Tags.Key, ObjectNames.Final),
+            PickupType.KeyModel2 => (Tags.Key, ObjectNames.KeyModel2),
+            PickupType.KeyModel3 => (Tags.Key, ObjectNames.KeyModel3),
             PickupType.Knife => (Tags.Knife, "Knife"),
             PickupType.TimeBomb => ("TimeBomb", "TimeBomb"),
             _ => throw new InvalidOperationException(),
