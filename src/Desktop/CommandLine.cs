@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vastor.Core;
 
 namespace Vastor.Desktop;
 

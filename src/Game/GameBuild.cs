@@ -1,5 +1,7 @@
 using Engine;
+using Vastor.Ads;
 using Vastor.Content;
+using Vastor.Level;
 
 /// <summary>Puts the game into a host: scenes in build order, generated sprites and the platform stand-ins.</summary>
 public static class GameBuild

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine;
+using Vastor.Core;
+using Vastor.Player;
 
 /// <summary>What the desktop command line asks of the game: a level to start, a mode, a first scene.</summary>
 public sealed record LaunchOptions

@@ -1,3 +1,6 @@
+using Vastor.Player;
+using Vastor.Tutorials;
+
 /// <summary>The game's process-wide state, reset in one place when a new host starts in the same process.</summary>
 internal static class GameStatics
 {
@@ -25,7 +28,7 @@ internal static class GameStatics
         IKillShot.Running = null;
         ITutorialProgress.Running = null;
         CheckLastBuild.ResetStatics();
-        ZKGS.SingletonStatics.ResetStatics();
+        Vastor.Core.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();
         Vastor.Platform.AnalyticsClient.ResetStatics();
         Vastor.Platform.Device.ResetStatics();

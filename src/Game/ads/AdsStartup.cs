@@ -1,4 +1,7 @@
 using Engine;
+using Vastor.Core;
+
+namespace Vastor.Ads;
 
 /// <summary>Puts the rewarded-video service in place when the game starts, whichever scene opens first.</summary>
 internal static class AdsStartup

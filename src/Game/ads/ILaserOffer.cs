@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Vastor.Ads;
+
 /// <summary>
 /// The disable-lasers offer as the hero's health starts it on the first laser hit of a level. Without one the
 /// first hit only costs health, and the controls stay on screen.

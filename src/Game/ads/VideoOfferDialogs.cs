@@ -2,9 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.UI;
+using Vastor.Content;
 using ZKGS;
 
-namespace Vastor.Content;
+namespace Vastor.Ads;
 
 /// <summary>Builds the two watch-video offers on a screen's canvas: the plain one and the end-of-level one with its countdown.</summary>
 public static class VideoOfferDialogs

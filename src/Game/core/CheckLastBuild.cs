@@ -1,4 +1,5 @@
 using Engine;
+using Vastor.Core;
 
 /// <summary>Remembers at start-up whether this install already had coins from an earlier build.</summary>
 public sealed class CheckLastBuild : Behaviour

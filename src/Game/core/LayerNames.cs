@@ -1,3 +1,5 @@
+namespace Vastor.Core;
+
 /// <summary>Names of the layers the game asks for.</summary>
 public static class LayerNames
 {

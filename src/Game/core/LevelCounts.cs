@@ -1,5 +1,7 @@
 using Vastor.Content;
 
+namespace Vastor.Core;
+
 /// <summary>How many numbered levels each ladder holds.</summary>
 public static class LevelCounts
 {

@@ -1,3 +1,5 @@
+namespace Vastor.Core;
+
 /// <summary>Names of objects that one place creates and others find by name.</summary>
 public static class ObjectNames
 {

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Vastor.Core;
+
 /// <summary>Names of the saved progress keys; the literals are the save format.</summary>
 public static class PrefKeys
 {

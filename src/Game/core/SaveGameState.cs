@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Vastor.Core;
 
 /// <summary>Writes the composite progress: hero pose, level to resume and the unlock ladders.</summary>
 public static class SaveGameState

@@ -1,4 +1,5 @@
 using Engine;
+using Vastor.Core;
 
 namespace ZKGS;
 

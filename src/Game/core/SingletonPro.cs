@@ -1,3 +1,5 @@
+using Vastor.Core;
+
 namespace ZKGS;
 
 /// <summary>Same rules as Singleton, with its own instance, on the ROL base.</summary>

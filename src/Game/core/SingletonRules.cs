@@ -1,6 +1,6 @@
 using Engine;
 
-namespace ZKGS;
+namespace Vastor.Core;
 
 /// <summary>The rules every singleton base shares; each base passes its own static instance.</summary>
 internal static class SingletonRules

@@ -1,3 +1,5 @@
+using Vastor.Core;
+
 namespace ZKGS;
 
 /// <summary>A singleton that belongs to its scene: the first copy becomes the instance, nothing is destroyed or kept.</summary>

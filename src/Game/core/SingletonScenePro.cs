@@ -1,3 +1,5 @@
+using Vastor.Core;
+
 namespace ZKGS;
 
 /// <summary>Scene-bound variant of SingletonPro: the first copy becomes the instance, nothing is destroyed or kept.</summary>

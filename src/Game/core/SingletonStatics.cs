@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace ZKGS;
+namespace Vastor.Core;
 
 /// <summary>Clears the static instance of every singleton type used in this process.</summary>
 public static class SingletonStatics

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Characters;
 using Engine.Rendering;
 
+namespace Vastor.Core;
+
 /// <summary>Tags the game sets on objects and looks objects up by; the literals are the ones levels and checks rely on.</summary>
 public static class Tags
 {

@@ -1,4 +1,5 @@
 using Engine;
+using Vastor.Core;
 
 /// <summary>Developer switch that opens the level ladders of both camera styles.</summary>
 public sealed class TestLevels : Behaviour

@@ -1,4 +1,5 @@
 using Engine;
+using Vastor.DevTools;
 
 /// <summary>How the level the autopilot is playing has ended so far.</summary>
 public enum AutopilotOutcome { None, Won, Lost }

@@ -4,6 +4,11 @@ using Engine.Input;
 using Engine.Navigation;
 using Engine.Rendering;
 using Engine.UI;
+using Vastor.Core;
+using Vastor.Level;
+using Vastor.Player;
+
+namespace Vastor.DevTools;
 
 /// <summary>
 /// The autopilot's player. It runs before the input system each frame and writes the feed for that same frame,

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
+using Vastor.Core;
 
 /// <summary>A collectable coin: spins, and pays its amount once when the hero touches it.</summary>
 public sealed class CoinCollectionScript : Behaviour

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Vastor.Core;
 
 /// <summary>The target counter of a mission level: counts what must be taken down and reports the win.</summary>
 public sealed class GamePlay : Behaviour

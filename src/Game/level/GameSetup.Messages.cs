@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vastor.Core;
 
 // Mission statements and the camera turn that goes with each level.
 public sealed partial class GameSetup

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vastor.Core;
 
 /// <summary>Hides the next-level button of the success dialogue after the last city level.</summary>
 public sealed class ModeCompleteCheck : Behaviour

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Engine.Physics;
 using Engine.UI;
+using Vastor.Core;
 
 /// <summary>Hands play over from the opening cutscene when the monster walks into this volume.</summary>
 public sealed class StartGame : Behaviour

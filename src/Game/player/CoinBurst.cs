@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace Vastor.Player;
+
 /// <summary>The little golden pop where a coin was taken: grows, then shrinks away.</summary>
 public sealed class CoinBurst : Behaviour
 {

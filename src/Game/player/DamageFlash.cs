@@ -1,6 +1,8 @@
 using Engine;
 using Engine.UI;
 
+namespace Vastor.Player;
+
 /// <summary>A red edge over the view that fades out after the hero is hit; the health component switches it on.</summary>
 public sealed class DamageFlash : Behaviour
 {

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 
+namespace Vastor.Player;
+
 /// <summary>Draws an enemy's health bar on screen above it, following the object it sits on; hidden when off screen.</summary>
 public sealed class EnemyHealthBar : Behaviour
 {

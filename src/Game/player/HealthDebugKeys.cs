@@ -1,5 +1,8 @@
 using Engine;
 using Engine.Input;
+using Vastor.Core;
+
+namespace Vastor.Player;
 
 /// <summary>Development keys in a level: F9 kills the enemy nearest the hero, F10 takes the hero's health to 0.</summary>
 public sealed class HealthDebugKeys : Behaviour

@@ -9,8 +9,12 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using Vastor.Ads;
 using Vastor.Content;
+using Vastor.Core;
 using Vastor.Platform;
+using Vastor.Player;
+using Vastor.World;
 
 /// <summary>Health of a hero form or an enemy soldier: takes damage, shows the bars and runs the death sequence once.</summary>
 public sealed class HealthManager : Behaviour

@@ -1,3 +1,5 @@
+namespace Vastor.Player;
+
 /// <summary>
 /// The grenade controller as the action panel drives it, on the panel's object or on the human-form hero.
 /// Without one, choosing grenades and throwing one only count the grenades.

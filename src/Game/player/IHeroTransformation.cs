@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Vastor.Player;
+
 /// <summary>
 /// The hero's change of form, human to monster and back, as the controls, the pick-ups, the hit spheres and the
 /// death animation reach it: the transformation component on the level's game manager object. In a level

@@ -5,6 +5,9 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Vastor.Content;
+using Vastor.Core;
+
+namespace Vastor.Player;
 
 /// <summary>
 /// The health and coin pieces of a level scene: the hero's bar and damage flash on the HUD, a health component on

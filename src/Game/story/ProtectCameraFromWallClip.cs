@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 
+namespace Vastor.Story;
+
 /// <summary>
 /// Keeps the rig's camera on the hero's side of walls: when level geometry stands between the pivot and the
 /// camera's place, the camera is pulled in in front of it, and eased back out once the way is clear.

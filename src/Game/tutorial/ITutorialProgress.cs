@@ -1,3 +1,5 @@
+namespace Vastor.Tutorials;
+
 /// <summary>
 /// The running tutorial as the rest of the game feeds it: each push of the stick counts as a step done. The
 /// tutorial sets <see cref="Running"/> while tutorial mode is on; while it is null nothing counts.

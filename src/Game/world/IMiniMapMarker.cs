@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Vastor.World;
+
 /// <summary>
 /// A mark on the mini-map, on an object below the enemy or pick-up it shows; a death or a pick-up removes it
 /// at once, so the map never shows what is gone.

@@ -3,8 +3,9 @@ using Engine;
 using Engine.Input;
 using Engine.Physics;
 using Vastor.Game.Tests.Core;
+using Vastor.Tutorials;
 using Xunit;
-using Kinds = IWreckableCar.Kinds;
+using Kinds = Vastor.World.IWreckableCar.Kinds;
 
 namespace Vastor.Game.Tests.Controls;
 

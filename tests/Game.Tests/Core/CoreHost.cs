@@ -1,5 +1,6 @@
 using System;
 using Engine;
+using Vastor.Core;
 using Vastor.Platform;
 using ZKGS;
 using ZKUINew;

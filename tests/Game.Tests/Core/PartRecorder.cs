@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Collections.Generic;
 using Engine;
+using Vastor.Ads;
+using Vastor.Level;
+using Vastor.Player;
+using Vastor.Tutorials;
+using Vastor.World;
 
 namespace Vastor.Game.Tests.Core;
 

@@ -3,8 +3,10 @@ using System.Numerics;
 using Engine;
 using Vastor.Game.Tests.Core;
 using Vastor.Game.Tests.Health;
+using Vastor.Player;
+using Vastor.World;
 using Xunit;
-using Kinds = IWreckableCar.Kinds;
+using Kinds = Vastor.World.IWreckableCar.Kinds;
 
 namespace Vastor.Game.Tests.Enemies;
 

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Characters;
 using Engine.Navigation;
 using Vastor.Content;
+using Vastor.Player;
 using Xunit;
 
 namespace Vastor.Game.Tests.Enemies;

@@ -5,6 +5,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Vastor.Game.Tests.Enemies;
 using Vastor.Game.Tests.Level;
+using Vastor.Player;
 using Xunit;
 
 namespace Vastor.Game.Tests.Health;

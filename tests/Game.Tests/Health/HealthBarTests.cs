@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Vastor.Game.Tests.Level;
+using Vastor.Player;
 using Xunit;
 
 namespace Vastor.Game.Tests.Health;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Vastor.Game.Tests.Level;
+using Vastor.Level;
 using Xunit;
 
 namespace Vastor.Game.Tests.Health;

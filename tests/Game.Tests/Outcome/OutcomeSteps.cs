@@ -1,4 +1,5 @@
 using Engine;
+using Vastor.Ads;
 using Vastor.Content;
 using Vastor.Game.Tests.Level;
 using Xunit;

@@ -2,6 +2,7 @@ using Engine.Physics;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Vastor.Core;
 
 namespace Vastor.Content;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Vastor.Core;
+using Vastor.Level;
+using Vastor.Player;
 
 namespace Vastor.Content;
 

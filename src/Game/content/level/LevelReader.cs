@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Vastor.Core;
 
 namespace Vastor.Content;
 

@@ -1,3 +1,5 @@
+using Vastor.Core;
+
 namespace Vastor.Content;
 
 /// <summary>What a level's content means for its target counter.</summary>

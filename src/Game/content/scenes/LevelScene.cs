@@ -1,6 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
+using Vastor.Core;
+using Vastor.Level;
+using Vastor.Player;
+using Vastor.Story;
 
 namespace Vastor.Content;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Vastor.Core;
 
 namespace Vastor.Content;
 

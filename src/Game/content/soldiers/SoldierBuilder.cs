@@ -6,6 +6,8 @@ using Engine.Characters;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
+using Vastor.Core;
+using Vastor.Player;
 
 namespace Vastor.Content;
 

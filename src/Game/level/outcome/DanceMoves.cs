@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 
+namespace Vastor.Level;
+
 /// <summary>The victory dance: the figure's animator plays its "Dance" state; a figure without one bounces and sways to the beat.</summary>
 public sealed class DanceMoves : Behaviour
 {

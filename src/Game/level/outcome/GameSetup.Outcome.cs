@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Characters;
 using Engine.Tweening;
 using Engine.UI;
+using Vastor.Core;
 using VornTechnologyLibrary.Managers;
 
 // Win and loss: the win sequence with its coins, stars and offers; the failure hand-off with the revive offer

@@ -1,6 +1,9 @@
 using Engine;
 using Engine.UI;
 using Vastor.Content;
+using Vastor.Core;
+
+namespace Vastor.Level;
 
 /// <summary>
 /// A plain "loadingScene": a loading screen that opens the level scene of the current ladder ("cityLevels"

@@ -2,8 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Audio;
 using Engine.UI;
+using Vastor.Ads;
+using Vastor.Content;
 
-namespace Vastor.Content;
+namespace Vastor.Level;
 
 /// <summary>
 /// Gives a level scene what winning and losing need: the video offers on its canvas, the stars and sounds of

@@ -1,4 +1,5 @@
 using Engine;
+using Vastor.Core;
 
 /// <summary>Rates a won level: 3 stars when everyone with health kept at least 70 % of it, else 2.</summary>
 public sealed class StarSystem : Behaviour

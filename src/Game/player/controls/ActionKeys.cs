@@ -2,6 +2,8 @@ using Engine;
 using Engine.Input;
 using Engine.UI;
 
+namespace Vastor.Player;
+
 /// <summary>
 /// Keyboard and gamepad for the action panel; it sits on the panel, so the keys act only while the panel is
 /// shown. Space (gamepad A) presses the large button; 1 to 9 and 0 press the shown selectors in order; the

@@ -1,6 +1,10 @@
 using Engine;
 using Engine.Audio;
 using Engine.Physics;
+using Vastor.Core;
+using Vastor.Level;
+using Vastor.Player;
+using Vastor.World;
 
 /// <summary>The hero's pick-up collector: keys and destinations count as targets, and two keys open weapons for good.</summary>
 public sealed class CharacterPlay : Behaviour

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
+namespace Vastor.Player;
+
 /// <summary>The action panel's icons, drawn in code: one per action, light shapes on a clear ground.</summary>
 internal static class ControlIcons
 {

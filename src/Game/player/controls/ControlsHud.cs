@@ -4,6 +4,8 @@ using Engine.UI;
 using Vastor.Content;
 using Vastor.Platform;
 
+namespace Vastor.Player;
+
 /// <summary>
 /// Builds the play controls on the level's canvas, laid out like a phone held sideways: the movement stick
 /// bottom left, the camera look area over the right half behind the buttons, the large action button bottom right

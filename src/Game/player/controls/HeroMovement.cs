@@ -3,6 +3,8 @@ using Engine.Animation;
 using Engine.Characters;
 using Engine.Rendering;
 
+namespace Vastor.Player;
+
 /// <summary>
 /// The movement input of a hero form: reads the stick axes (written by the joystick bridge) and walks the form's
 /// character controller relative to where the main camera looks, with the gait parameters of its animator.

@@ -1,6 +1,9 @@
 using Engine;
 using Engine.Animation;
+using Vastor.Core;
 using Vastor.Platform;
+using Vastor.Player;
+using Vastor.Tutorials;
 
 /// <summary>The bridge from the on-screen stick "MoveJoystick" to the active hero form's movement input.</summary>
 public sealed class JoystickEvent : Behaviour

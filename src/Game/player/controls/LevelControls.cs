@@ -6,6 +6,9 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Vastor.Content;
+using Vastor.Core;
+
+namespace Vastor.Player;
 
 /// <summary>
 /// The play controls of a level scene: the action panel on the level controller's object, the stick, the look area

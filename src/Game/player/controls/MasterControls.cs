@@ -4,6 +4,9 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.UI;
 using Vastor.Content;
+using Vastor.Core;
+using Vastor.Player;
+using Vastor.World;
 
 /// <summary>
 /// The action panel: eleven selectors, the large action button, the shared energy bar, the grenade count and the

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
+namespace Vastor.Player;
+
 /// <summary>Spreads the shown children of its object evenly along an arc around a centre, so a change of form leaves no gaps.</summary>
 public sealed class SelectorArc : Behaviour
 {

@@ -1,4 +1,5 @@
 using Engine;
+using Vastor.Player;
 
 /// <summary>Flags the hero's attack, reaction and shoot clips set through their animation events.</summary>
 public sealed class AnimationEvents : Behaviour

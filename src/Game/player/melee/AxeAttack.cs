@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Vastor.Core;
 
 /// <summary>The axe or bat prop: an enemy it meets during a swing takes the whole-number damage 1000.</summary>
 public sealed class AxeAttack : Behaviour

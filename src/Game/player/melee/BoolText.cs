@@ -1,3 +1,5 @@
+namespace Vastor.Player;
+
 /// <summary>Reads the text argument of an animation event as a flag.</summary>
 internal static class BoolText
 {

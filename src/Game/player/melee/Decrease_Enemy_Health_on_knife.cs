@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Vastor.Core;
 
 /// <summary>The knife prop: any enemy it touches dies.</summary>
 public sealed class Decrease_Enemy_Health_on_knife : Behaviour

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Characters;
 using Engine.Input;
+using Vastor.Core;
 
 /// <summary>
 /// The hero's hand-to-hand fight: punches and kicks on request, the turn towards the nearest enemy during an

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Vastor.Core;
 
 /// <summary>An attack volume that notes while an enemy car is inside it.</summary>
 public sealed class HitCheck : Behaviour

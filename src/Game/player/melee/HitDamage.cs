@@ -3,6 +3,8 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Physics;
 using Vastor.Content;
+using Vastor.Core;
+using Vastor.Player;
 
 /// <summary>
 /// A hit sphere on a hand or foot (the object is tagged "hand" or "foot"). On the hero it hurts the nearest enemy

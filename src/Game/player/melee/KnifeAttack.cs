@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Physics;
 using Vastor.Content;
+using Vastor.Core;
 
 /// <summary>The human-form hero's knife: collecting it, the stab, and the panels that explain where it unlocks.</summary>
 public sealed class KnifeAttack : Behaviour

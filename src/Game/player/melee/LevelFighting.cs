@@ -6,6 +6,8 @@ using Engine.Physics;
 using Engine.Rendering;
 using Vastor.Content;
 
+namespace Vastor.Player;
+
 /// <summary>
 /// The melee pieces of a level scene: the melee controller beside the level controller, and on each hero form an
 /// animator, a character controller, the animation-event flags and hit spheres on hands and feet; the knife (with

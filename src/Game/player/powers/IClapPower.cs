@@ -1,3 +1,5 @@
+namespace Vastor.Player;
+
 /// <summary>
 /// The monster's clap shockwave as the action panel fires it, found on the monster. Without one the clap
 /// only plays its sound and costs its energy.

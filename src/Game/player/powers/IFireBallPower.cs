@@ -1,3 +1,5 @@
+namespace Vastor.Player;
+
 /// <summary>
 /// The monster's fire ball as the action panel fires it, found on the monster. Without one the fire ball
 /// only costs its energy.

@@ -1,3 +1,5 @@
+namespace Vastor.Player;
+
 /// <summary>
 /// The kill-shot camera as the enemies see it: while a kill shot runs they hold their attacks. The camera sets
 /// <see cref="Running"/> for as long as its kill shot goes on; while it is null no kill shot runs.

@@ -1,3 +1,5 @@
+namespace Vastor.World;
+
 /// <summary>
 /// The one way every destructible car is wrecked: traffic and parked cars, enemy cars and the tutorial police
 /// car. Bullets and area attacks look for cars through it and leave objects without one alone.

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
+using Vastor.Core;
+using Vastor.World;
 
 /// <summary>
 /// A shooting enemy's bullet: a forward probe ray each physics step and its first contact decide what it hits,

@@ -1,5 +1,7 @@
 using Engine;
-using static IWreckableCar;
+using static Vastor.World.IWreckableCar;
+
+namespace Vastor.World;
 
 /// <summary>
 /// Where the hit rules look for cars to wreck: on the hit object itself, or on it and its parents. Objects

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
+using Vastor.Core;
 
 /// <summary>A trigger that kills every enemy the level started with once the hero walks into it.</summary>
 public sealed class DestroyEnemyOnColl : Behaviour

@@ -5,6 +5,8 @@ using Engine.Audio;
 using Engine.Characters;
 using Engine.Navigation;
 using Engine.Rendering;
+using Vastor.Core;
+using Vastor.Player;
 
 /// <summary>
 /// A guard, policeman or soldier: patrols while the hero is far, chases within its chase range and attacks

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Vastor.Core;
 
 /// <summary>
 /// The look of the hero's camera rig: the look axes (fed by the touch pad) turn the rig about the vertical axis

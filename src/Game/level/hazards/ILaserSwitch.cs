@@ -1,5 +1,7 @@
 using Engine;
 
+namespace Vastor.Level;
+
 /// <summary>
 /// The laser grid's switch on the "DeactivateLaserSpot": the grid and the two sets of path arrows that the
 /// hero's pick-up collector swaps when the hero reaches the spot. Without one, reaching the spot only hides it.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 
+namespace Vastor.Level;
+
 /// <summary>
 /// Switches a laser gate's beams on for <see cref="OnTime"/> and off for <see cref="OffTime"/> seconds of game
 /// time, starting on, so a player can time the crossing.

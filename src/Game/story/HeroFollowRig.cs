@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Vastor.Content;
+using Vastor.Core;
 
-namespace Vastor.Content;
+namespace Vastor.Story;
 
 /// <summary>A plain follow rig: the rig object trails the active hero form; its yaw is left to the level turn.</summary>
 public sealed class HeroFollowRig : Behaviour
