@@ -119,6 +119,4 @@ internal static class LevelFighting
         copy.Name = name;
         return copy;
     }
-
-    private static float NonZero(float v) => MathF.Abs(v) < 1e-4f ? 1f : v;
 }
