@@ -33,6 +33,18 @@ public static class SaveGameState
         Prefs.SetInt(lastLevelKey, level);
     }
 
+    /// <summary>Records the hero's pose and the level to resume without touching the unlock ladder; later numbers than the last level are refused.</summary>
+    public static void SaveResumePoint(Transform player, int level)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        if (level > LastSavedLevel)
+            return;
+
+        Prefs.SetString(PrefKeys.PlayerLastPosition, Vector3ToString(player.Position));
+        Prefs.SetString(PrefKeys.PlayerLastRotation, Vector3ToString(player.EulerAngles));
+        Prefs.SetInt(Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 ? PrefKeys.PlayerLastLevel : PrefKeys.TopDownLastLevel, level);
+    }
+
     /// <summary>Raises "Mission" + N + "LevelOpen" to the level's index within its mission plus one; never lowers it.</summary>
     public static void RaiseMissionLevelOpen(int mission, int levelNo)
     {

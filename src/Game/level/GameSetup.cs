@@ -332,6 +332,8 @@ public sealed partial class GameSetup : Behaviour
         FireBaseAnalyticsManager.Instance.ListenerToAnalyticsEvent(LevelEventName("Restart", 10));
         Clock.TimeScale = 1f;
         levelRestart = true;
+        // the win saved the next level as the one to resume; a replay resumes this one
+        if (isLevelFinish && savedWin == levelNo) SaveGameState.SaveResumePoint(ActiveHero().Transform, levelNo);
         if (isLevelFinish && Prefs.GetInt(PrefKeys.PlayerLastLevel, 1) == 1)
         {
             // Level 1 replayed after its win starts a fresh run and the menu tutorial again.
@@ -350,7 +352,7 @@ public sealed partial class GameSetup : Behaviour
         if (isLevelFinish)
         {
             bool lastCityOfLadder = Prefs.GetInt(PrefKeys.CityLevel) == 1 && levelNo == 5;
-            SaveGameState.SaveLastPosition(ActiveHero().Transform, lastCityOfLadder ? levelNo : levelNo + 1);
+            SaveAfterWin(lastCityOfLadder ? levelNo : levelNo + 1);
         }
         Prefs.SetInt(PrefKeys.Continue, 1);
         StartRoutine(LoadSceneAsyncLoading(GameBuild.MainMenu));

@@ -18,6 +18,14 @@ internal sealed class LevelHost : IDisposable
         keys?.Invoke(Host.Prefs);
     }
 
+    /// <summary>A host whose saved keys live in that file, as the window's do: disposing it is closing the window.</summary>
+    public LevelHost(string prefsFile, Action<PrefsStore>? keys = null)
+    {
+        Host = GameBuild.CreateHeadless(new HostOptions { Prefs = PrefsStore.OpenFile(prefsFile, e => throw new InvalidOperationException(e)) });
+        Input = new InputDriver(Host);
+        keys?.Invoke(Host.Prefs);
+    }
+
     public static LevelHost Story(int level, bool city = false, int style = 1, bool resume = true, Action<PrefsStore>? more = null)
     {
         var h = new LevelHost(p =>

@@ -52,6 +52,63 @@ public sealed class NextLevelTests
     }
 
     [Fact]
+    public void A_won_level_survives_a_window_closed_on_the_result_and_next_does_not_advance_twice()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "vastor-win-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(dir, PrefsStore.FileName);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            void Keys(PrefsStore p)
+            {
+                p.SetInt("currentMode", 1);
+                p.SetInt("CameraAngle", 1);
+                p.SetInt("PlayerLastLevel", 3);
+                p.SetInt("Mode1UnlockLevel", 3);
+                p.SetInt("Continue", 1);
+            }
+
+            // win level 3 and close the window on the success dialogue
+            using (var h = new LevelHost(file, Keys))
+            {
+                h.Load(GameBuild.PrisonLevels);
+                Win(h);
+                h.Host.Quit();
+            }
+
+            // the relaunch resumes level 4, once opened
+            using (var h = new LevelHost(file))
+            {
+                Assert.Equal((4, 4), (h.Prefs.GetInt("PlayerLastLevel"), h.Prefs.GetInt("Mode1UnlockLevel")));
+                h.Load(GameBuild.PrisonLevels);
+                Assert.Equal(4, GameSetup.levelNo);
+            }
+
+            // a win followed by the next-level button moves the ladder by one, not two
+            using (var h = new LevelHost(file))
+            {
+                h.Load(GameBuild.PrisonLevels);
+                Win(h);
+                Next(h);
+                Assert.Equal(5, GameSetup.levelNo);
+                Assert.Equal((5, 5), (h.Prefs.GetInt("PlayerLastLevel"), h.Prefs.GetInt("Mode1UnlockLevel")));
+
+                // a replay after a win plays the same level again and keeps the ladder
+                Win(h);
+                Assert.True(h.Click("SuccessRestartButton"));
+                Assert.True(h.Host.RunUntil(() => Clock.FrameCount > 5 && GameSetup._ins.Alive() && !GameSetup.isLevelFinish, 5));
+                h.Host.Step();
+                Assert.Equal(5, GameSetup.levelNo);
+                Assert.Equal((5, 6), (h.Prefs.GetInt("PlayerLastLevel"), h.Prefs.GetInt("Mode1UnlockLevel")));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_level_skip_saves_the_next_level_and_goes_through_the_loading_scene()
     {
         using var h = LevelHost.Story(5, more: p => p.SetInt("Mode1UnlockLevel", 5));

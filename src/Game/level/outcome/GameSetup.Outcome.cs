@@ -25,6 +25,9 @@ public sealed partial class GameSetup
 
     private Sequence? coinCount;
 
+    // the level whose win already moved the ladder: the buttons after a win only move the resume point
+    private int savedWin;
+
     /// <summary>The level is won; <paramref name="timeDelay"/> is not used.</summary>
     public void LevelFinish(float timeDelay)
     {
@@ -33,6 +36,7 @@ public sealed partial class GameSetup
         CloseHints();
         isLevelFinish = true;
         SetStick(false);
+        SaveWin();
 
         try
         {
@@ -56,6 +60,30 @@ public sealed partial class GameSetup
             return;
         }
         StartRoutine(LevelFinishDelay(1f));
+    }
+
+    /// <summary>Saves the ladder's advance at the moment of the win, so a window closed on the result keeps it.</summary>
+    private void SaveWin()
+    {
+        try
+        {
+            SaveGameState.SaveLastPosition(ActiveHero().Transform, levelNo + 1);
+            savedWin = levelNo;
+        }
+        catch (Exception e)
+        {
+            // the buttons save as before when the hero could not be read
+            Log.Error("Level finish: the win could not be saved: " + e.Message);
+        }
+    }
+
+    /// <summary>Saves the level to resume after a win: the ladder moved at the win, so only the resume point moves now.</summary>
+    internal void SaveAfterWin(int resumeLevel)
+    {
+        if (isLevelFinish && savedWin == levelNo)
+            SaveGameState.SaveResumePoint(ActiveHero().Transform, resumeLevel);
+        else
+            SaveGameState.SaveLastPosition(ActiveHero().Transform, resumeLevel);
     }
 
     /// <summary>The continue buttons of the level progress screen: the win sequence after 1 s.</summary>
@@ -182,7 +210,7 @@ public sealed partial class GameSetup
     public void btn_next()
     {
         Clock.TimeScale = 1f;
-        SaveGameState.SaveLastPosition(ActiveHero().Transform, levelNo + 1);
+        SaveAfterWin(levelNo + 1);
         Close(successDialogue);
         if (levelNo % 10 == 0) MissionSelection.MissionSelect++;
         PlayButtonSound();
@@ -226,7 +254,7 @@ public sealed partial class GameSetup
         Clock.TimeScale = 1f;
         if (levelNo % 5 == 0) MissionSelection.MissionSelect++;
         PlayButtonSound();
-        SaveGameState.SaveLastPosition(ActiveHero().Transform, levelNo + 1);
+        SaveAfterWin(levelNo + 1);
         LevelSelection.LevelSelect++;
         SceneManager.LoadScene(GameBuild.LoadingScene);
         SaveGameState.RaiseMissionLevelOpen(MissionSelection.MissionSelect, levelNo);
