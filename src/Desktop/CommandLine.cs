@@ -23,6 +23,7 @@ public static class CommandLine
           --frames N          run N frames, then quit
           --headless          run the game without a window
           --fullscreen        start in fullscreen
+          --verbose           show every log line on the console, not only warnings and errors
           --help              show this text
         """;
 
@@ -65,6 +66,7 @@ public static class CommandLine
                     "--dev" => o with { Dev = true },
                     "--headless" => o with { Headless = true },
                     "--fullscreen" => o with { Fullscreen = true },
+                    "--verbose" => o with { Verbose = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -131,7 +133,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--scene" or "--level" or "--city" or "--mode" or "--data-dir"
-        or "--autoplay" or "--screenshot" or "--frames" or "--headless" or "--fullscreen" or "--dev" or "--help";
+        or "--autoplay" or "--screenshot" or "--frames" or "--headless" or "--fullscreen" or "--dev" or "--verbose" or "--help";
 
     private static bool TakesValue(string name) => name is "--scene" or "--level" or "--mode" or "--data-dir"
         or "--screenshot" or "--frames";

@@ -52,6 +52,7 @@ internal sealed class DesktopApp
         }
 
         host = createHost();
+        MouseButtonEvents.Hook(host.Log.Warning);
         var textures = new TextureCache(host.Log.Error);
         var fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), host.Log.Error);
         world = new WorldRenderer(textures, host.Log.Error);

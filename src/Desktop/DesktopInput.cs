@@ -9,15 +9,20 @@ namespace Vastor.Desktop;
 internal static class DesktopInput
 {
     private static readonly (KeyboardKey Key, KeyCode Code)[] Keys = BuildKeys();
+    private static readonly HashSet<KeyboardKey> pressedThisFrame = [];
 
     public static void Feed(GameHost host)
     {
         InputSystem input = host.GetSystem<InputSystem>();
+        // raylib queues every key press of the frame; its key state alone misses a tap shorter than a frame
+        pressedThisFrame.Clear();
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            pressedThisFrame.Add(k);
         foreach (var (key, code) in Keys)
         {
             bool down = Raylib.IsKeyDown(key);
             // a tap shorter than a frame still reaches the game as one frame held
-            if (!down && Raylib.IsKeyPressed(key)) input.SetKey(code, true);
+            if (!down && pressedThisFrame.Contains(key)) input.SetKey(code, true);
             input.SetKey(code, down);
         }
 
@@ -25,15 +30,21 @@ internal static class DesktopInput
         bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool right = Raylib.IsMouseButtonDown(MouseButton.Right);
         bool middle = Raylib.IsMouseButtonDown(MouseButton.Middle);
-        bool tapL = !left && Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool tapR = !right && Raylib.IsMouseButtonPressed(MouseButton.Right);
-        bool tapM = !middle && Raylib.IsMouseButtonPressed(MouseButton.Middle);
-        if (tapL || tapR || tapM) input.SetPointer(pos, left || tapL, right || tapR, middle || tapM);
+        // a button that went both ways since the last frame (a quick click, or let go and pressed again) is fed
+        // its other state first, so the game sees both edges
+        bool bothL = BothWays(MouseButton.Left), bothR = BothWays(MouseButton.Right), bothM = BothWays(MouseButton.Middle);
+        if (bothL || bothR || bothM) input.SetPointer(pos, left ^ bothL, right ^ bothR, middle ^ bothM);
         input.SetPointer(pos, left, right, middle);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.SetScroll(wheel);
         input.SetGamepad(ReadGamepad(0));
+    }
+
+    private static bool BothWays(MouseButton button)
+    {
+        var (pressed, released) = MouseButtonEvents.Take((int)button);
+        return pressed && released;
     }
 
     private static GamepadState ReadGamepad(int pad)

@@ -16,5 +16,8 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public bool Headless { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>Every log line on the console too, not only warnings and errors (--verbose).</summary>
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 }

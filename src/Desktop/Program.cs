@@ -42,14 +42,24 @@ internal static class Program
             return 1;
         }
 
+        using StreamWriter? logFile = LogFile.Open(dataDir);
         return options.Headless
-            ? RunHeadless(options, dataDir)
-            : DesktopApp.Run(options, () => CreateDesktopHost(dataDir), host => StartGame(host, options), CreateAudio());
+            ? RunHeadless(options, dataDir, logFile)
+            : DesktopApp.Run(options, () => CreateDesktopHost(dataDir, options, logFile), host => StartGame(host, options), CreateAudio());
     }
 
-    private static int RunHeadless(DesktopOptions options, string dataDir)
+    // the console shows what needs a look; the log file keeps everything (and the console too with --verbose)
+    private static HostOptions HostOptionsFor(string dataDir, DesktopOptions options, TextWriter? logFile) => new()
     {
-        using GameHost host = GameHost.CreateHeadless(new HostOptions { DataDirectory = dataDir, LogEcho = Console.Out });
+        DataDirectory = dataDir,
+        LogEcho = Console.Out,
+        LogEchoLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+        LogRecord = logFile,
+    };
+
+    private static int RunHeadless(DesktopOptions options, string dataDir, TextWriter? logFile)
+    {
+        using GameHost host = GameHost.CreateHeadless(HostOptionsFor(dataDir, options, logFile));
         host.Prefs = PrefsStore.OpenFile(Path.Combine(dataDir, PrefsStore.FileName), host.Log.Error);
         bool interrupted = false;
         Console.CancelKeyPress += (_, e) =>
@@ -69,8 +79,8 @@ internal static class Program
         return 0;
     }
 
-    private static GameHost CreateDesktopHost(string dataDir) =>
-        GameHost.CreateDesktop(new HostOptions { DataDirectory = dataDir, LogEcho = Console.Out });
+    private static GameHost CreateDesktopHost(string dataDir, DesktopOptions options, TextWriter? logFile) =>
+        GameHost.CreateDesktop(HostOptionsFor(dataDir, options, logFile));
 
     // ---- the game's entry points: the only place that knows how the game is wired ----
 
@@ -108,7 +118,7 @@ internal static class Program
         public void Init(GameHost gameHost)
         {
             host = gameHost;
-            output.Init();
+            output.Init(gameHost.Log.Warning);
         }
 
         public void Update()

@@ -24,6 +24,7 @@ public sealed class CommandLineTests
         { ["--autoplay", "--fullscreen"], new DesktopOptions { Autoplay = true, Fullscreen = true } },
         { ["--screenshot", "out/shot.png", "--frames", "60"], new DesktopOptions { Screenshot = "out/shot.png", Frames = 60 } },
         { ["--headless", "--frames", "1"], new DesktopOptions { Headless = true, Frames = 1 } },
+        { ["--verbose", "--headless"], new DesktopOptions { Verbose = true, Headless = true } },
         { ["--help"], new DesktopOptions { Help = true } },
         { ["--scene", "-dashed-name"], new DesktopOptions { Scene = "-dashed-name" } },
     };
@@ -71,7 +72,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (string option in new[] { "--scene", "--level", "--city", "--mode", "--data-dir", "--autoplay", "--screenshot", "--frames", "--headless", "--fullscreen", "--help" })
+        foreach (string option in new[] { "--scene", "--level", "--city", "--mode", "--data-dir", "--autoplay", "--screenshot", "--frames", "--headless", "--fullscreen", "--verbose", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

@@ -9,6 +9,7 @@ namespace Vastor.Desktop.Tests;
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly ITestOutputHelper _output;
+    private string _console = "";
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vastor-window-" + Guid.NewGuid().ToString("N"));
 
     public WindowSmokeTests(ITestOutputHelper output)
@@ -104,6 +105,22 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_console_shows_warnings_and_the_log_file_keeps_every_line()
+    {
+        if (Run("--scene", "MainMenu") is null) return;
+        string log = File.ReadAllText(Path.Combine(_dir, "data", LogFile.FileName));
+        Assert.Contains("Launch: scene MainMenu", log);
+        Assert.DoesNotContain("Launch: scene MainMenu", _console);
+        // a missing sound card is one line of ours, not a page of the sound libraries' own
+        Assert.DoesNotContain("ALSA lib", _console);
+        Assert.True(_console.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, _console);
+
+        if (Run("--scene", "MainMenu", "--verbose") is null) return;
+        Assert.Contains("Launch: scene MainMenu", _console);
+        Assert.True(File.Exists(Path.Combine(_dir, "data", LogFile.PreviousFileName)), "the run before is not kept");
+    }
+
     /// <summary>Runs the window for a few frames with the options; the screenshot path, or null without Xvfb.</summary>
     private string? Run(params string[] options)
     {
@@ -137,6 +154,7 @@ public sealed class WindowSmokeTests : IDisposable
         }
         _output.WriteLine(stdout.Result);
         _output.WriteLine(stderr.Result);
+        _console = stdout.Result + stderr.Result;
         Assert.Equal(0, process.ExitCode);
         Assert.True(File.Exists(shot), "no screenshot was written");
         return shot;

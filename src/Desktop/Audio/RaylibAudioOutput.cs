@@ -42,14 +42,38 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>True when a device opened and sound is actually heard.</summary>
     public bool IsActive => ready;
 
-    /// <summary>Opens the audio device; without one the output stays silent for the whole run.</summary>
-    public void Init()
+    /// <summary>Opens the audio device; without one the output stays silent for the whole run and says so once.</summary>
+    public void Init(Action<string>? warn = null)
     {
         if (initialised) return;
         initialised = true;
+        // without a device the sound libraries each explain their failure at length: one line of ours is enough
+        QuietAlsa();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = Raylib.IsAudioDeviceReady();
         if (ready) Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        else warn?.Invoke("no audio device could be opened: the game runs without sound");
+    }
+
+    [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+    private static extern int SetAlsaErrorHandler(delegate* unmanaged[Cdecl]<byte*, int, byte*, int, byte*, void> handler);
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void IgnoreAlsaError(byte* file, int line, byte* function, int error, byte* format) { }
+
+    private static void QuietAlsa()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            SetAlsaErrorHandler(&IgnoreAlsaError);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // no ALSA on this machine: nothing of it to quiet
+        }
     }
 
     /// <summary>Brings the device in line with the host's voices; call once a frame after Step.</summary>

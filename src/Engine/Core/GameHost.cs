@@ -28,7 +28,7 @@ public sealed class GameHost : IDisposable
     private GameHost(HostOptions options)
     {
         Options = options;
-        Log = new LogBuffer { Echo = options.LogEcho };
+        Log = new LogBuffer { Echo = options.LogEcho, EchoLevel = options.LogEchoLevel, Record = options.LogRecord };
         ClockState = new ClockState();
         Random = new Random(options.Seed);
         ScreenWidth = options.ScreenWidth;

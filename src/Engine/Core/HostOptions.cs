@@ -17,6 +17,12 @@ public sealed class HostOptions
     /// <summary>Where log lines are echoed; null keeps them in memory only.</summary>
     public TextWriter? LogEcho { get; set; }
 
+    /// <summary>The least serious level echoed to <see cref="LogEcho"/>.</summary>
+    public LogLevel LogEchoLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Where every log line is written with its time (the log file); null for none.</summary>
+    public TextWriter? LogRecord { get; set; }
+
     /// <summary>Folder for the game's files (prefs, analytics, caches); null for none (tests).</summary>
     public string? DataDirectory { get; set; }
 

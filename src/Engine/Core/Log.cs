@@ -1,10 +1,12 @@
 namespace Engine;
 
-/// <summary>The two levels of the game log.</summary>
+/// <summary>The levels of the game log, least serious first.</summary>
 public enum LogLevel
 {
     /// <summary>Ordinary information.</summary>
     Info,
+    /// <summary>Something is missing or odd, and the game goes on without it.</summary>
+    Warning,
     /// <summary>Something went wrong.</summary>
     Error,
 }
@@ -26,11 +28,19 @@ public sealed class LogBuffer
     /// <summary>Where lines are echoed (console on the desktop); null keeps them in memory only.</summary>
     public TextWriter? Echo { get; set; }
 
+    /// <summary>The least serious level that is echoed; the record gets every line.</summary>
+    public LogLevel EchoLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Where every line is written with its time and level (the log file on the desktop); null writes none.</summary>
+    public TextWriter? Record { get; set; }
+
     /// <summary>Caps memory use in long runs; the oldest half is dropped when exceeded.</summary>
     public int MaxLines { get; set; } = 20000;
 
     /// <summary>Adds an information line.</summary>
     public void Info(string text) => Add(LogLevel.Info, text);
+    /// <summary>Adds a warning line.</summary>
+    public void Warning(string text) => Add(LogLevel.Warning, text);
     /// <summary>Adds an error line.</summary>
     public void Error(string text) => Add(LogLevel.Error, text);
 
@@ -48,7 +58,24 @@ public sealed class LogBuffer
         if (!Enabled) return;
         if (lines.Count >= MaxLines) lines.RemoveRange(0, MaxLines / 2);
         lines.Add(new LogLine(level, text));
-        Echo?.WriteLine(level == LogLevel.Error ? "[error] " + text : text);
+        string tagged = level switch
+        {
+            LogLevel.Error => "[error] " + text,
+            LogLevel.Warning => "[warning] " + text,
+            _ => text,
+        };
+        if (level >= EchoLevel) Echo?.WriteLine(tagged);
+        if (Record is null) return;
+        try
+        {
+            Record.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture) + tagged);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // a full disk or a closed file must not stop the game; the console still gets the lines
+            Record = null;
+            Echo?.WriteLine("[warning] the log file cannot be written any more: " + e.Message);
+        }
     }
 }
 
@@ -57,6 +84,8 @@ public static class Log
 {
     /// <summary>Adds an information line to the current host's log.</summary>
     public static void Info(string text) => GameHost.Current.Log.Info(text);
+    /// <summary>Adds a warning line to the current host's log.</summary>
+    public static void Warning(string text) => GameHost.Current.Log.Warning(text);
     /// <summary>Adds an error line to the current host's log.</summary>
     public static void Error(string text) => GameHost.Current.Log.Error(text);
 

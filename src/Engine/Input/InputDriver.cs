@@ -81,6 +81,15 @@ public sealed class InputDriver
         host.Step();
     }
 
+    /// <summary>Presses and releases at a window point before the next frame, as a quick click between two frames does, then steps two frames.</summary>
+    public void QuickClickAt(Vector2 position)
+    {
+        PointerDown(position);
+        PointerUp(position);
+        host.Step();
+        host.Step();
+    }
+
     /// <summary>
     /// Clicks the centre of the active button with this object name through the real pointer path. False when no
     /// such button is active and interactable, when something else covers its centre, or when the click did not land.

@@ -14,6 +14,7 @@ public sealed class InputSystem : EngineSystem
 
     private readonly bool[] feedDown = new bool[KeyCount];
     private readonly bool[] feedPressed = new bool[KeyCount];
+    private readonly bool[] feedReleased = new bool[KeyCount];
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] wasDown = new bool[KeyCount];
     private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
@@ -28,13 +29,17 @@ public sealed class InputSystem : EngineSystem
 
     // ---------------- feed (applied at the next BeginFrame) ----------------
 
-    /// <summary>Sets a key or mouse button. A press released before the next frame still counts as held for one frame.</summary>
+    /// <summary>
+    /// Sets a key or mouse button. A press released before the next frame still counts as held for one frame, and a
+    /// release pressed again before the next frame shows as up for one frame and down the frame after.
+    /// </summary>
     public void SetKey(KeyCode key, bool isDown)
     {
         int i = (int)key;
         if (i <= 0 || i >= KeyCount) return;
-        feedDown[i] = isDown;
         if (isDown) feedPressed[i] = true;
+        else if (feedDown[i] || feedPressed[i]) feedReleased[i] = true;
+        feedDown[i] = isDown;
     }
 
     /// <summary>Sets the pointer position (window pixels, top-left origin) and the three mouse buttons.</summary>
@@ -140,8 +145,18 @@ public sealed class InputSystem : EngineSystem
         Array.Copy(down, wasDown, KeyCount);
         for (int i = 0; i < KeyCount; i++)
         {
-            down[i] = feedDown[i] || feedPressed[i];
-            feedPressed[i] = false;
+            if (wasDown[i] && feedReleased[i])
+            {
+                // let the release be seen; a press that followed it waits for the next frame
+                down[i] = false;
+                if (!feedDown[i]) feedPressed[i] = false;
+            }
+            else
+            {
+                down[i] = feedDown[i] || feedPressed[i];
+                feedPressed[i] = false;
+            }
+            feedReleased[i] = false;
         }
 
         var previous = MousePosition;

@@ -110,6 +110,48 @@ public sealed class PointerTests : IDisposable
         Assert.Equal(1, clicksA());
     }
 
+    [Theory]
+    [InlineData("press and release")]
+    [InlineData("move, press and release")]
+    [InlineData("release and press again")]
+    public void InputWithinOneFrameStillClicks(string how)
+    {
+        var canvas = Canvas();
+        var (_, clicks) = Button("b", canvas, 100, 100);
+        var (_, other) = Button("other", canvas, 400, 100);
+        var on = new Vector2(150, 120);
+        switch (how)
+        {
+            case "press and release":
+                driver.QuickClickAt(on);
+                Assert.Equal(1, clicks());
+                break;
+            case "move, press and release":
+                driver.MovePointer(new Vector2(450, 120));
+                host.Step();
+                driver.MovePointer(on);
+                driver.QuickClickAt(on);
+                Assert.Equal((1, 0), (clicks(), other()));
+                break;
+            case "release and press again":
+                // a held button let go and pressed again between two frames: two clicks, none lost
+                driver.PointerDown(on);
+                host.Step();
+                driver.PointerUp(on);
+                driver.PointerDown(on);
+                host.Step();
+                Assert.Equal(1, clicks());
+                host.Step();
+                Assert.Equal("b", host.GetSystem<UiSystem>().PressedObject?.Name);
+                driver.PointerUp(on);
+                host.Step();
+                Assert.Equal(2, clicks());
+                break;
+        }
+        // nothing stays held afterwards
+        Assert.Null(host.GetSystem<UiSystem>().PressedObject);
+    }
+
     [Fact]
     public void ClickListenersRunInOrderAndOneThatThrowsIsLogged()
     {
