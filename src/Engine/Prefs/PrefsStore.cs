@@ -16,13 +16,29 @@ public sealed class PrefsStore
     private float? _dirtySince;
     private string? _lastSaveError;
 
+    /// <summary>Largest prefs file read; anything bigger was not written by the game.</summary>
+    public const long MaxFileBytes = 8 << 20;
+
     // Set when the file exists but could not be read: writing over it could destroy the player's data.
     private bool _saveBlocked;
 
-    private PrefsStore(string? filePath, Action<string> logError)
+    // Set when a backup that was not read must stay as it is: saves then replace prefs.json only.
+    private bool _lockBackup;
+
+    // The bytes of the last file read, so a bad one can be copied aside without reading it twice.
+    private byte[] _lastRead = [];
+
+    // What prefs.json holds now as far as this store knows (read cleanly or written by it); null when unknown.
+    private byte[]? _onDisk;
+
+    // Called with a name before every change on disk; tests stop the store there as a kill would.
+    private readonly Action<string>? _beforeDiskStep;
+
+    private PrefsStore(string? filePath, Action<string> logError, Action<string>? beforeDiskStep = null)
     {
         FilePath = filePath;
         _logError = logError;
+        _beforeDiskStep = beforeDiskStep;
     }
 
     /// <summary>Full path of the backing file, or null for a memory store.</summary>
@@ -38,11 +54,13 @@ public sealed class PrefsStore
     public static PrefsStore InMemory() => new(null, _ => { });
 
     /// <summary>Opens the store backed by the file at <paramref name="path"/>, recovering from a bad file without throwing.</summary>
-    public static PrefsStore OpenFile(string path, Action<string> logError)
+    public static PrefsStore OpenFile(string path, Action<string> logError) => OpenFile(path, logError, null);
+
+    internal static PrefsStore OpenFile(string path, Action<string> logError, Action<string>? beforeDiskStep)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(logError);
-        var store = new PrefsStore(Path.GetFullPath(path), logError);
+        var store = new PrefsStore(Path.GetFullPath(path), logError, beforeDiskStep);
         store.Load();
         return store;
     }
@@ -230,117 +248,216 @@ public sealed class PrefsStore
     private void Load()
     {
         var path = FilePath!;
-        if (!File.Exists(path))
+        var main = TryReadFile(path, out var values, out var problem);
+        switch (main)
         {
-            return;
-        }
+            case ReadResult.Good:
+                foreach (var (key, value) in values)
+                {
+                    _values[key] = value;
+                }
 
-        if (!TryReadFile(path, out var values, out var problem, out var ioFailure))
-        {
-            if (ioFailure)
-            {
+                _onDisk = _lastRead;
+                if (IsReadOnly(path))
+                {
+                    // Replacing it would quietly make it writable again: the player made it read-only on purpose.
+                    BlockSaves();
+                    _logError($"The prefs file '{path}' is read-only: its values are loaded, but changes this session will not be saved.");
+                }
+
+                return;
+            case ReadResult.Missing:
+                RecoverMissing(path);
+                return;
+            case ReadResult.Unreadable:
                 // Unreadable is not the same as bad: the file may be fine, so leave it alone and never write over it.
-                _saveBlocked = true;
+                BlockSaves();
                 _logError($"Could not read the prefs file '{path}': {problem}. Starting with empty prefs; "
                     + "changes this session will not be saved so the file is left untouched.");
                 return;
-            }
+            default:
+                RecoverBad(path, problem);
+                return;
+        }
+    }
 
-            Recover(path, problem);
+    // No prefs.json: a first launch, unless a backup says otherwise.
+    private void RecoverMissing(string path)
+    {
+        var backup = TryReadFile(BackupPath, out var values, out var problem);
+        switch (backup)
+        {
+            case ReadResult.Missing:
+                return;
+            case ReadResult.Good:
+                foreach (var (key, value) in values)
+                {
+                    _values[key] = value;
+                }
+
+                _logError($"The prefs file '{path}' is missing; loaded the backup '{BackupPath}' instead.");
+                // Written back at once, so a prefs.json is there again even if nothing changes this session.
+                WriteBack();
+                return;
+            case ReadResult.Unreadable:
+                BlockSaves();
+                _logError($"The prefs file '{path}' is missing and its backup '{BackupPath}' could not be read ({problem}). "
+                    + "Starting with empty prefs; changes this session will not be saved so the backup is left untouched.");
+                return;
+            default:
+                var aside = KeepAside(BackupPath, _lastRead, out var asideError);
+                _logError($"The prefs file '{path}' is missing and its backup '{BackupPath}' is unusable ({problem}); "
+                    + "starting with empty prefs." + AsideNote(aside, asideError, "backup"));
+                if (aside is null)
+                {
+                    _lockBackup = true;
+                }
+
+                return;
+        }
+    }
+
+    private void RecoverBad(string path, string problem)
+    {
+        var badBytes = _lastRead;
+        var message = $"The prefs file '{path}' is unusable: {problem}.";
+
+        var backup = TryReadFile(BackupPath, out var values, out var backupProblem);
+        byte[]? badBackup = null;
+        switch (backup)
+        {
+            case ReadResult.Missing:
+                message += " There is no backup; starting with empty prefs.";
+                break;
+            case ReadResult.Good:
+                foreach (var (key, value) in values)
+                {
+                    _values[key] = value;
+                }
+
+                message += $" Loaded the backup '{BackupPath}' instead.";
+                break;
+            case ReadResult.Unreadable:
+                // The backup may well hold the player's progress: nothing on disk is touched this session.
+                BlockSaves();
+                _logError(message + $" Its backup '{BackupPath}' could not be read ({backupProblem}). Starting with empty prefs; "
+                    + "changes this session will not be saved so neither file is touched.");
+                return;
+            default:
+                badBackup = _lastRead;
+                message += $" The backup '{BackupPath}' is unusable too ({backupProblem}); starting with empty prefs.";
+                break;
+        }
+
+        // Copy the bad file aside and only then replace it, so a prefs.json is there at every moment.
+        var aside = KeepAside(path, badBytes, out var moveError);
+        if (aside is null)
+        {
+            // Without a safe copy the next save would replace the bad file: keep it instead.
+            BlockSaves();
+            _logError(message + $" It could not be copied aside ({moveError}), so it is left in place and prefs will not be saved this session.");
             return;
         }
 
-        foreach (var (key, value) in values)
+        message += $" The bad file was kept as '{aside}'.";
+        if (badBackup is not null)
         {
-            _values[key] = value;
-        }
-    }
-
-    private void Recover(string path, string problem)
-    {
-        var message = $"The prefs file '{path}' is unusable: {problem}.";
-
-        var backupLoaded = false;
-        if (!File.Exists(BackupPath))
-        {
-            message += " There is no backup; starting with empty prefs.";
-        }
-        else if (TryReadFile(BackupPath, out var backup, out var backupProblem, out _))
-        {
-            foreach (var (key, value) in backup)
+            var backupAside = KeepAside(BackupPath, badBackup, out var backupError);
+            message += AsideNote(backupAside, backupError, "backup");
+            if (backupAside is null)
             {
-                _values[key] = value;
+                // The unusable backup stays where it is, so saves must not rotate over it.
+                _lockBackup = true;
             }
-
-            backupLoaded = true;
-            message += $" Loaded the backup '{BackupPath}' instead.";
-        }
-        else
-        {
-            message += $" The backup '{BackupPath}' is unusable too ({backupProblem}); starting with empty prefs.";
-        }
-
-        var aside = MoveAside(path, out var moveError);
-        if (aside is not null)
-        {
-            message += $" The bad file was kept as '{aside}'.";
-        }
-        else
-        {
-            // Without a safe copy the next save would replace the bad file: keep it instead.
-            _saveBlocked = true;
-            message += $" It could not be moved aside ({moveError}), so it is left in place and prefs will not be saved this session.";
         }
 
         _logError(message);
-
-        if (backupLoaded && aside is not null)
-        {
-            // Write the recovered values back now, so a missing prefs.json next launch does not mean empty prefs.
-            MarkDirty();
-            Save();
-        }
+        WriteBack();
     }
 
-    private string? MoveAside(string path, out string error)
+    private static string AsideNote(string? aside, string error, string what) =>
+        aside is not null ? $" The bad {what} was kept as '{aside}'." : $" The bad {what} could not be copied aside ({error}) and is left in place.";
+
+    // Writes what was recovered straight over prefs.json (nothing is known on disk yet, so the backup is not
+    // rotated); a failure is retried like any failed save.
+    private void WriteBack()
     {
-        error = "";
+        MarkDirty();
+        Save();
+    }
+
+    private void BlockSaves() => _saveBlocked = true;
+
+    private static bool IsReadOnly(string path)
+    {
         try
         {
-            // An earlier bad copy is kept as well: pick the first free name.
-            var target = path + ".bad";
-            for (var n = 1; File.Exists(target) || Directory.Exists(target); n++)
-            {
-                target = $"{path}.bad.{n}";
-            }
-
-            File.Move(path, target);
-            return target;
+            return new FileInfo(path).IsReadOnly;
         }
         catch (Exception ex) when (IsFileError(ex))
         {
+            return false;
+        }
+    }
+
+    // Writes a copy of a bad file under the first free ".bad" name beside it; an earlier bad copy is never replaced.
+    private string? KeepAside(string path, byte[] bytes, out string error)
+    {
+        error = "";
+        var temp = path + ".bad.tmp";
+        try
+        {
+            WriteDurably(temp, bytes);
+            var target = path + ".bad";
+            for (var n = 1; ; n++)
+            {
+                if (!File.Exists(target) && !Directory.Exists(target))
+                {
+                    try
+                    {
+                        Move(temp, target, overwrite: false);
+                        return target;
+                    }
+                    catch (IOException) when (File.Exists(target))
+                    {
+                        // taken meanwhile: try the next name
+                    }
+                }
+
+                target = $"{path}.bad.{n}";
+            }
+        }
+        catch (Exception ex) when (IsFileError(ex))
+        {
+            TryDelete(temp);
             error = ex.Message.TrimEnd('.');
             return null;
         }
     }
 
-    private static bool TryReadFile(string path, out Dictionary<string, PrefValue> values, out string problem, out bool ioFailure)
+    private enum ReadResult
     {
-        ioFailure = false;
-        byte[] bytes;
-        try
+        Good,
+        Missing,
+        Bad,
+        Unreadable,
+    }
+
+    private ReadResult TryReadFile(string path, out Dictionary<string, PrefValue> values, out string problem)
+    {
+        values = new Dictionary<string, PrefValue>();
+        _lastRead = [];
+        switch (SafeFile.TryReadAllBytes(path, MaxFileBytes, out var bytes, out problem))
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (IsFileError(ex))
-        {
-            ioFailure = true;
-            values = new Dictionary<string, PrefValue>();
-            problem = ex.Message.TrimEnd('.');
-            return false;
+            case SafeFile.Outcome.Missing:
+                return ReadResult.Missing;
+            case SafeFile.Outcome.Refused:
+            case SafeFile.Outcome.Failed:
+                return ReadResult.Unreadable;
         }
 
-        return PrefsJson.TryRead(bytes, out values, out problem);
+        _lastRead = bytes;
+        return PrefsJson.TryRead(bytes, out values, out problem) ? ReadResult.Good : ReadResult.Bad;
     }
 
     private bool TryWrite(out string error)
@@ -350,31 +467,41 @@ public sealed class PrefsStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var bytes = PrefsJson.Write(_values);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (_onDisk is { } previous && !_lockBackup)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                // The previous state becomes the backup by one rename, so a .bak is there at every moment.
+                WriteDurably(BackupPath + ".tmp", previous);
+                Move(BackupPath + ".tmp", BackupPath, overwrite: true);
             }
 
-            if (File.Exists(path))
-            {
-                // Keeps the previous file as .bak and swaps the new one in by rename.
-                File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(TempPath, path);
-            }
-
+            WriteDurably(TempPath, bytes);
+            Move(TempPath, path, overwrite: true);
+            _onDisk = bytes;
             error = "";
             return true;
         }
         catch (Exception ex) when (IsFileError(ex))
         {
             TryDelete(TempPath);
+            TryDelete(BackupPath + ".tmp");
             error = $"Could not save the prefs file '{path}': {ex.Message.TrimEnd('.')}. The values are kept in memory and saving will be retried.";
             return false;
         }
+    }
+
+    private void WriteDurably(string path, byte[] bytes)
+    {
+        _beforeDiskStep?.Invoke("write " + Path.GetFileName(path));
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    // On Unix an overwriting move is one rename(2): the target is the old or the new file, never missing.
+    private void Move(string from, string to, bool overwrite)
+    {
+        _beforeDiskStep?.Invoke("rename " + Path.GetFileName(from));
+        File.Move(from, to, overwrite);
     }
 
     private static void TryDelete(string path)
