@@ -17,4 +17,10 @@ public static class ObjectNames
     public const string KeyModel2 = "KeyModel2";
     public const string KeyModel3 = "KeyModel3";
     public const string DeactivateLaserSpot = "DeactivateLaserSpot";
+    /// <summary>Each hero form's close camera, shown while it changes form.</summary>
+    public const string ActionCam = "ActionCam";
+    /// <summary>The camera a projectile carries for the kill shot.</summary>
+    public const string ActionCamera = "ActionCamera";
+    /// <summary>The human form's visible body.</summary>
+    public const string BodyMesh = "BodyMesh";
 }

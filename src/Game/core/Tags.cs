@@ -14,6 +14,9 @@ public static class Tags
     public const string Enemy = "Enemy";
     public const string EnemyCar = "EnemyCar";
     public const string Bullet = "Bullet";
+    /// <summary>Effects a hero projectile passes through.</summary>
+    public const string Particle = "Particle";
+    public const string TimeBomb = "TimeBomb";
     public const string Monster = "monster";
     public const string GameStart = "gameStart";
     public const string Hand = "hand";

@@ -75,6 +75,7 @@ public sealed partial class GameSetup : Behaviour
     // Other
     /// <summary>The on-screen movement stick; switched off while play is frozen.</summary>
     public Behaviour? Joystic;
+    /// <summary>The human form's gun holder, carrying <c>GunHanddle</c>.</summary>
     public SceneObject? gunhandler;
     public float currentHealth;
 
@@ -414,7 +415,7 @@ public sealed partial class GameSetup : Behaviour
     /// <summary>Fires the held gun.</summary>
     public void Firing()
     {
-        if (gunhandler.Alive()) gunhandler!.SendMessage("Shoot_true", null, false);
+        if (gunhandler.Alive()) gunhandler!.GetComponent<GunHanddle>()?.Shoot_true();
     }
 
     public void btn_Bonus()

@@ -55,7 +55,7 @@ public static class CharacterControllers
         b.FromFree(firing).When(IsShootingGun).Blend(0.1f);
         firing.To(b.Idle).When(IsShootingGun, ConditionMode.IfNot).Blend(0.2f);
         b.Hittable(firing);
-        b.BoolMove("Throw", "Throw", 1.1f, GrenadeThrow).Event(0.45f, ThrowGrenade);
+        b.BoolMove("Throw", "Throw", 1.1f, GrenadeThrow).Event(0.45f, CharacterAnimation.ThrowGrenade);
         b.BoolMove("KnifeAttack", "Stab", 1.0f, CharacterAnimation.KnifeAttack);
         b.PlantBomb();
         return b.Finish();

@@ -20,6 +20,9 @@ public sealed partial class GameSetup
     /// <summary>The end-of-level offer with its countdown (double reward, revive).</summary>
     public ZKGS.DoubleRewardHandler? rewardHandler;
 
+    /// <summary>The plain watch-video offer (free grenades and the other small offers).</summary>
+    public ZKGS.WatchVideoAdHandler? watchVideoHandler;
+
     /// <summary>The auto-press of the success dialogue, when it has one.</summary>
     public Behaviour? SuccessDialogue;
 

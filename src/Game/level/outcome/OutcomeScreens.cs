@@ -22,7 +22,7 @@ internal static class OutcomeScreens
     {
         RegisterStarSprite();
         var dialogues = gs.Dialogues.Transform;
-        VideoOfferDialogs.WatchVideo(dialogues);
+        gs.watchVideoHandler = VideoOfferDialogs.WatchVideo(dialogues);
         gs.rewardHandler = VideoOfferDialogs.DoubleReward(dialogues);
 
         if (gs.successDialogue.Alive())

@@ -75,6 +75,7 @@ internal static class LevelControls
         // the panel reads its bar and count when it is enabled, which in the scene's build is after they exist
         var mc = manager.GetComponent<MasterControls>() ?? manager.AddComponent<MasterControls>();
         mc.gameSetup = setup;
+        mc.videoAdHandler ??= setup.watchVideoHandler;
         if (setup.Joystic.Alive()) return;
 
         var canvas = setup.pauseButton.Alive() && setup.pauseButton!.Transform.Parent is { } parent

@@ -255,8 +255,10 @@ public sealed class MasterControls : Behaviour
 
     public void ShowRewardGernadesGet()
     {
-        if (videoAdHandler.Alive())
-            videoAdHandler!.CallWatchVideoAd("Free Offer", "Watch Video ad to get free 5 gernades", RewardGet, null, "Get Free", "No Thanks", true);
+        if (!videoAdHandler.Alive()) return;
+        // the offer takes the panel's place; the game stays frozen until it is answered
+        SetActive(GernadePanel, false);
+        videoAdHandler!.CallWatchVideoAd("Free Offer", "Watch Video ad to get free 5 gernades", RewardGet, HideGernadePanel, "Get Free", "No Thanks", true);
     }
 
     /// <summary>Pays out the free-grenade video: five more grenades.</summary>

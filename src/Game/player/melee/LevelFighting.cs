@@ -34,6 +34,7 @@ internal static class LevelFighting
         {
             EquipHero(setup.player, false, blood);
             EquipKnife(setup, blood);
+            LevelWeapons.Build(setup);
         }
 
         var manager = setup.SceneObject;
