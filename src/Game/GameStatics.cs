@@ -21,6 +21,7 @@ internal static class GameStatics
         Vastor.Platform.TouchPad.ResetStatics();
         HealthDebugKeys.DevKeysOn = false;
         FightingSystem.ResetStatics();
+        RobotTransformation.ResetStatics();
         KnifeAttack.ResetStatics();
         HitCheck.ResetStatics();
         EnemyAI.ResetStatics();

@@ -36,6 +36,8 @@ public sealed class PartCallTests
     public void Choosing_grenades_readies_the_grenade_controller_and_throws(bool onThePanel)
     {
         using var h = ControlsHost.Play(5);
+        // the level's own grenade controller steps aside for the recorder
+        Objects.Destroy(h.Setup.player.GetComponent<GernadeAttack>());
         var grenades = (onThePanel ? h.Controls.SceneObject : h.Setup.player).AddComponent<PartRecorder>();
 
         h.Controls.ActionButton(MasterControls.GernadeCode);
@@ -47,6 +49,7 @@ public sealed class PartCallTests
     public void H_and_M_ask_the_transformation_for_a_change_of_form()
     {
         using var h = ControlsHost.Play(3);
+        Objects.Destroy(h.Setup.GetComponent<RobotTransformation>());
         var transformation = h.Setup.SceneObject.AddComponent<PartRecorder>();
 
         h.Input.Tap(KeyCode.H);

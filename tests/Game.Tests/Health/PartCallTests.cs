@@ -50,6 +50,7 @@ public sealed class PartCallTests
     public void The_transformation_tells_the_form_of_a_hand_kill(bool monster, int deathMode)
     {
         using var h = LevelHost.Story(3);
+        Objects.Destroy(h.Setup.GetComponent<RobotTransformation>());
         h.Setup.SceneObject.AddComponent<PartRecorder>().transformed = monster;
         var guard = HealthFixture.Enemy();
         var controller = new AnimatorController("guard").Param("dead", AnimatorParameterType.Trigger).Param("deathMode", AnimatorParameterType.Int);

@@ -190,12 +190,14 @@ internal static class ControlsHud
     private static void TransformButtons(Transform panel, MasterControls mc)
     {
         if (mc.GetComponent<IHeroTransformation>() is null) return;
-        UiKit.IconButton(panel, "TransformBtn", ControlIcons.Transform,
+        var toMonster = UiKit.IconButton(panel, "TransformBtn", ControlIcons.Transform,
             () => IHeroTransformation.Of(GameSetup._ins)?.vize_panel_true(),
             UiKit.BottomRight, new Vector2(72, 72), new Vector2(-40, -440));
-        UiKit.IconButton(panel, "PrisonerBtn", ControlIcons.Human,
+        var toHuman = UiKit.IconButton(panel, "PrisonerBtn", ControlIcons.Human,
             () => IHeroTransformation.Of(GameSetup._ins)?.prisoner(),
             UiKit.BottomRight, new Vector2(72, 72), new Vector2(-124, -440));
+        if (mc.GetComponent<RobotTransformation>() is { } rt)
+            LevelTransformation.Wire(rt, mc, toMonster.SceneObject, toHuman.SceneObject, panel.Parent?.GetComponentInChildren<JoystickEvent>(true));
     }
 
     private static SceneObject FeaturesPanel(Transform parent, MasterControls mc)
