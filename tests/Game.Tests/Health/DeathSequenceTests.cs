@@ -140,8 +140,10 @@ public sealed class DeathSequenceTests
         using var h = LevelHost.Story(3);
         var guard = HealthFixture.Enemy();
         var anim = DeathAnimator(guard);
-        h.Setup.Playerhulk!.SetActive(false);
-        h.Setup.player.SetActive(true);
+        // the level's transformation tells the form: return to the human the way a player does
+        h.Setup.GetComponent<RobotTransformation>()!.prisoner();
+        h.Host.RunFor(1.1f);
+        Assert.True(h.Setup.player.ActiveSelf);
 
         guard.ApplyDamage(150f, "hand", true);
         h.Host.Step();
