@@ -41,7 +41,7 @@ internal sealed class AutopilotSystem : EngineSystem
     private static readonly string[] DialogueButtons =
     [
         "PlayButton", "TutorialCloseButton", "GunPanelBackButton", "BonusBackButton", "FeaturesOkButton",
-        "NoThanksGernadesButton", "ResumeButton",
+        "NoThanksGernadesButton", "ResumeButton", "PlantBombButton",
     ];
     private static readonly string[] RetryButtons = ["GameOverRestartButton", "UnlockRestartButton", "OpenWorldFailRestartButton"];
     private static readonly KeyCode[] ManagedKeys =

@@ -186,6 +186,9 @@ internal static class LevelContentBuilder
                     info = obj.AddComponent<LevelHazard>();
                     HazardModels.BombDrop(obj.Transform);
                     info.Target = barriers.GetValueOrDefault(drop.Barrier);
+                    LevelControls.EquipPickup(obj);
+                    if (info.Target is { } wall && wall.GetComponent<ExplodeWall>() is null)
+                        wall.AddComponent<ExplodeWall>().ForcePosition = wall.Transform.Find("ForcePosition")?.SceneObject;
                     // shown once the time bomb is picked up
                     obj.SetActive(false);
                     break;

@@ -60,12 +60,13 @@ internal static class LevelControls
     /// <summary>A pick-up the hero collects by walking into it gets its trigger volume.</summary>
     public static void EquipPickup(SceneObject pickup)
     {
-        if (!(pickup.CompareTag(Tags.Key) || pickup.CompareTag(Tags.Destination) || pickup.CompareTag(Tags.DeactivateLaser))) return;
+        if (!(pickup.CompareTag(Tags.Key) || pickup.CompareTag(Tags.Destination) || pickup.CompareTag(Tags.DeactivateLaser)
+            || pickup.CompareTag(Tags.TimeBomb) || pickup.CompareTag(Tags.BombDropPoint))) return;
         if (pickup.GetComponent<Collider>() is not null) return;
         var trigger = pickup.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        // a destination is a place to reach, a key a thing to touch
-        trigger.Radius = pickup.CompareTag(Tags.Destination) ? 2f : 1.2f;
+        // a destination or a drop point is a place to reach, a key a thing to touch
+        trigger.Radius = pickup.CompareTag(Tags.Destination) ? 2f : pickup.CompareTag(Tags.BombDropPoint) ? 1.6f : 1.2f;
         trigger.Center = new Vector3(0, 1f, 0);
     }
 
@@ -83,6 +84,7 @@ internal static class LevelControls
             : UiKit.Canvas("ControlsHud", 4).Transform;
         var dialogues = setup.Dialogues.Alive() ? setup.Dialogues.Transform : null;
         var parts = ControlsHud.Build(canvas, mc, dialogues);
+        LevelWeapons.PlantBomb(setup, parts.Root.Transform, parts.ActionButton.Transform.Parent?.SceneObject);
 
         setup.Joystic = parts.Joystick;
         // the controls come and go with the other play controls

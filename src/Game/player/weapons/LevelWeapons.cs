@@ -80,6 +80,40 @@ internal static class LevelWeapons
         attack.TG = thrower;
     }
 
+    /// <summary>The plant-bomb button over the controls and the time bomb on each hero form; the button plants with the active form.</summary>
+    public static void PlantBomb(GameSetup setup, Transform controls, SceneObject? otherControls)
+    {
+        var button = UiKit.Button(controls, "PlantBombButton", "PLANT BOMB", UiKit.Decline,
+            () => SceneObject.FindWithTag(Tags.Player)?.GetComponent<TimeBombEnabler>()?.ActivateTimeBomb(),
+            UiKit.BottomRight, new Vector2(260, 110), new Vector2(-60, -90));
+        button.SceneObject.SetActive(false);
+        var template = BombTemplate();
+        foreach (var form in setup.Playerhulks.Append(setup.player))
+        {
+            if (!form.Alive() || form.GetComponent<TimeBombEnabler>() is not null) continue;
+            var enabler = form.AddComponent<TimeBombEnabler>();
+            enabler.bomb = template;
+            enabler.ActiveBombBtn = button.SceneObject;
+            enabler.OtherControls = otherControls;
+        }
+    }
+
+    // a charge on the ground with a blinking lamp; it counts down 5 s on screen, then blows the barrier away
+    private static SceneObject BombTemplate()
+    {
+        var bomb = new SceneObject("TimeBomb");
+        bomb.SetActive(false);
+        ModelKit.Part(bomb.Transform, "Case", PrimitiveType.Box, new Vector3(0, 0.18f, 0), new Vector3(0.6f, 0.36f, 0.4f), Color.FromHex("#37474F"));
+        ModelKit.Part(bomb.Transform, "Charges", PrimitiveType.Box, new Vector3(0, 0.4f, 0), new Vector3(0.5f, 0.1f, 0.3f), Color.FromHex("#C62828"));
+        ModelKit.Part(bomb.Transform, "Lamp", PrimitiveType.Sphere, new Vector3(0.18f, 0.5f, 0), new Vector3(0.12f), Color.FromHex("#FF1744"), emissive: true);
+        var charge = bomb.AddComponent<GrenadeFunctionality>();
+        charge.isTimeBomb = true;
+        charge.delay = 5f;
+        charge.radius = 5f;
+        bomb.AddComponent<BombTimerLabel>();
+        return bomb;
+    }
+
     /// <summary>The switched-off grenade: a heavy little ball on its own body that goes off 3 s after it is thrown.</summary>
     public static SceneObject GrenadeTemplate(Transform holder)
     {
