@@ -6,15 +6,26 @@ using Vastor.Level;
 /// <summary>Puts the game into a host: scenes in build order, generated sprites and the platform stand-ins.</summary>
 public static class GameBuild
 {
+    public const string Consent = "Consent";
+    public const string Splash = "Splash";
     public const string MainMenu = "MainMenu";
+    public const string LevelSelection = "LevelSelection";
     public const string PrisonLevels = "prisonLevels";
     public const string CityLevels = "cityLevels";
     public const string LoadingScene = "loadingScene";
-    // the character screen: not among the scenes registered below, so the outcome screens leave its button out
     public const string PlayerSelection = "PlayerSelection";
 
     /// <summary>The game's scenes in build order.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = [MainMenu, PrisonLevels, CityLevels, LoadingScene];
+    public static IReadOnlyList<string> SceneNames { get; } =
+        [Consent, Splash, MainMenu, PlayerSelection, LevelSelection, LoadingScene, PrisonLevels, CityLevels];
+
+    /// <summary>Build index of a scene of the game, or -1.</summary>
+    public static int IndexOf(string scene)
+    {
+        for (int i = 0; i < SceneManager.SceneCountInBuildSettings; i++)
+            if (SceneManager.GetSceneNameByBuildIndex(i) == scene) return i;
+        return -1;
+    }
 
     /// <summary>Registers every scene in build order, the sprites and the stand-ins with <paramref name="host"/>.</summary>
     public static void Register(GameHost host)
@@ -24,10 +35,14 @@ public static class GameBuild
             throw new InvalidOperationException("GameBuild.Register needs the host that is running (GameHost.Current)");
 
         // order: see docs/scenes.md
+        SceneManager.Register(Consent, ConsentScene.Build);
+        SceneManager.Register(Splash, SplashScene.Build);
         SceneManager.Register(MainMenu, MainMenuScene.Build);
+        SceneManager.Register(PlayerSelection, PlayerSelectionScene.Build);
+        SceneManager.Register(LevelSelection, LevelSelectionScene.Build);
+        SceneManager.Register(LoadingScene, LoadingScreenScene.Build);
         SceneManager.Register(PrisonLevels, LevelScene.BuildPrison);
         SceneManager.Register(CityLevels, LevelScene.BuildCity);
-        SceneManager.Register(LoadingScene, LoadingSceneStandIn.Build);
 
         UiSprites.Register();
         // the window build keeps made sounds in the data folder; headless makes each on first use

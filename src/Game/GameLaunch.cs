@@ -59,6 +59,8 @@ public static class GameLaunch
             ?? (levelAsked ? levelScene : SceneManager.GetSceneNameByBuildIndex(0)!);
         HealthDebugKeys.DevKeysOn = o.Dev;
         SceneManager.LoadScene(first);
+        // the consent scene hands the answer to the ad service itself; any other first scene passes the saved one
+        if (first != GameBuild.Consent) Vastor.Ads.AdsStartup.ConsentGivenEarlier();
         if (o.Autoplay) Autopilot.Start();
         host.Log.Info("Launch: scene " + first + (o.Level is int l ? ", level " + l.ToString(CultureInfo.InvariantCulture) : ""));
     }

@@ -35,5 +35,10 @@ internal static class GameStatics
         Vastor.Platform.Device.ResetStatics();
         Vastor.Platform.LinkOpener.ResetStatics();
         Vastor.Platform.GameSettings.ResetStatics();
+        UIFader.ResetStatics();
+        LowMemory.ResetStatics();
+        SecretModeUnlocking.ResetStatics();
+        ModeSelection.ResetStatics();
+        LevelSelectionCoins.ResetStatics();
     }
 }

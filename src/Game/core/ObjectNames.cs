@@ -3,6 +3,9 @@ namespace Vastor.Core;
 /// <summary>Names of objects that one place creates and others find by name.</summary>
 public static class ObjectNames
 {
+    /// <summary>The menu's music, kept across scene loads until a level starts.</summary>
+    public const string BackgroundMusic = "BackgroundMusic";
+
     /// <summary>The level controller's object (it holds <c>GameSetup</c>).</summary>
     public const string GameManager = "GameManager";
     /// <summary>The hero in human form.</summary>

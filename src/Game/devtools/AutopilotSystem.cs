@@ -197,6 +197,7 @@ internal sealed class AutopilotSystem : EngineSystem
             if (buttons.FirstOrDefault(b => b.Name == name) is { } b) return b;
         // offers are turned down
         if (buttons.FirstOrDefault(b => IsCaption(b, "No Thanks")) is { } decline) return decline;
+        if (level is null && FrontEndButton(buttons) is { } front) return front;
         // after a win: on through the result screens to the next level
         if (Outcome == AutopilotOutcome.Won && ContinueAfterWin
             && (buttons.FirstOrDefault(b => b.Name == "NextButton")
@@ -207,6 +208,18 @@ internal sealed class AutopilotSystem : EngineSystem
             foreach (var name in RetryButtons)
                 if (buttons.FirstOrDefault(b => b.Name == name) is { } retry) return retry;
         return null;
+    }
+
+    // the way a player goes from the first launch to a level: agree, play or continue, take the monster on show,
+    // the story mode, and the highest level open
+    private static Button? FrontEndButton(List<Button> buttons)
+    {
+        Button? Named(string name) => buttons.FirstOrDefault(b => b.Name == name);
+        if ((Named("YesButton") ?? Named("ContinueButton") ?? Named("SelectButton")) is { } b) return b;
+        if (buttons.Any(x => x.Name == "ModePlayButton"))
+            return Prefs.GetInt(PrefKeys.CurrentMode) == 1 && Named("ModePlayButton") is { } go ? go : Named("Mode1Button");
+        return buttons.Where(x => x.Name.StartsWith("Level", StringComparison.Ordinal) && x.GetComponent<LevelButton>() is { CityLevels: false })
+            .OrderBy(x => x.GetComponent<LevelButton>()!.LevelNumber).LastOrDefault();
     }
 
     // on screen, usable and not covered by something else

@@ -134,7 +134,7 @@ public sealed partial class GameSetup : Behaviour
         else if (mode == 2)
             FireBaseAnalyticsManager.Instance.ListenerToAnalyticsEvent("OpenWorld_Level_Started");
 
-        var music = SceneObject.Find("BackgroundMusic");
+        var music = SceneObject.Find(ObjectNames.BackgroundMusic);
         if (music.Alive()) Objects.Destroy(music!);
 
         levelNo = level;

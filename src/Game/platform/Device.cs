@@ -40,8 +40,15 @@ public static class Device
     /// <summary>A short vibration; on the desktop it is only counted.</summary>
     public static void Vibrate() => VibrationCount++;
 
+    /// <summary>Raised when the system reports that memory is running low.</summary>
+    public static event Action? LowMemory;
+
+    /// <summary>Reports low memory to whoever listens (the system, or a test).</summary>
+    public static void RaiseLowMemory() => LowMemory?.Invoke();
+
     internal static void ResetStatics()
     {
+        LowMemory = null;
         _memoryOverrideMB = null;
         _fixedNow = null;
         _culture = null;

@@ -264,24 +264,33 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void Main_menu_is_first_and_checks_for_an_earlier_build()
+    public void The_consent_scene_is_first_and_checks_for_an_earlier_build()
     {
-        using var h = new LevelHost(p => p.SetInt("CashPref", 300));
-        Assert.Equal(GameBuild.MainMenu, SceneManager.GetSceneNameByBuildIndex(0));
-        h.Load(GameBuild.MainMenu);
+        using var h = new LevelHost(p => p.SetInt("CashPref", 300), pastConsent: false);
+        Assert.Equal(GameBuild.Consent, SceneManager.GetSceneNameByBuildIndex(0));
+        h.Load(GameBuild.Consent);
         Assert.NotNull(SceneObject.FindObjectOfType<CheckLastBuild>());
         Assert.True(CheckLastBuild.IsUpdate);
     }
 
     [Fact]
-    public void Main_menu_play_starts_the_story_at_level_1()
+    public void Main_menu_new_game_starts_the_story_at_level_1_through_the_selection_screens()
     {
-        using var h = new LevelHost(p => { p.SetInt("Continue", 1); p.SetInt("PlayerLastLevel", 9); p.SetInt("CityLevel", 1); });
+        using var h = new LevelHost(p => { p.SetInt("Continue", 1); p.SetInt("PlayerLastLevel", 9); p.SetInt("CityLevel", 1); p.SetInt("Mode1UnlockLevel", 9); });
         h.Load(GameBuild.MainMenu);
-        Assert.True(h.Click("PlayButton"));
-        h.Host.Step();
-        h.Host.Step();
-        Assert.Equal(GameBuild.PrisonLevels, SceneManager.ActiveScene.Name);
+        Assert.True(h.Click("NewGameButton"));
+        h.Host.RunFor(0.2f);
+        Assert.Equal(GameBuild.PlayerSelection, SceneManager.ActiveScene.Name);
+        Assert.Equal(0, h.Prefs.GetInt("Continue"));
+        Assert.Equal(0, h.Prefs.GetInt("CityLevel"));
+        h.Host.RunFor(0.3f);
+        Assert.True(h.Click("SelectButton"));
+        h.Host.RunFor(0.3f);
+        Assert.True(h.Click("Mode1Button"));
+        Assert.True(h.Click("ModePlayButton"));
+        h.Host.RunFor(0.3f);
+        Assert.True(h.Click("Level01"));
+        Assert.True(h.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameBuild.PrisonLevels && GameSetup._ins is not null, 5f));
         Assert.Equal(1, GameSetup.levelNo);
         Assert.Equal(1, h.Prefs.GetInt("currentMode"));
         Assert.Equal(0, h.Prefs.GetInt("CityLevel"));

@@ -11,10 +11,12 @@ internal sealed class LevelHost : IDisposable
     public GameHost Host { get; }
     public InputDriver Input { get; }
 
-    public LevelHost(Action<PrefsStore>? keys = null)
+    /// <param name="pastConsent">The run has passed the consent scene, which hands the (default) answer to the ad service.</param>
+    public LevelHost(Action<PrefsStore>? keys = null, bool pastConsent = true)
     {
         Host = GameBuild.CreateHeadless();
         Input = new InputDriver(Host);
+        if (pastConsent) ZKAds.AdsManager.UserConsent(Host.Prefs.GetInt("userConsent") == 1);
         keys?.Invoke(Host.Prefs);
     }
 

@@ -1,24 +1,127 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.UI;
+using Vastor.Ads;
+using Vastor.Core;
 
 namespace Vastor.Content;
 
-/// <summary>A plain main menu: the title and one button that starts the story from its first level.</summary>
+/// <summary>The main menu: the selected monster on its stand behind, the menu column on the left, coins and settings top-right.</summary>
 public static class MainMenuScene
 {
+    /// <summary>Name of the list in the settings window that takes one row per setting.</summary>
+    public const string SettingsRows = "SettingsRows";
+
     public static void Build(Scene scene)
     {
-        // must see the save before anything of this run writes the coin balance
-        new SceneObject("CheckLastBuild").AddComponent<CheckLastBuild>();
+        Backdrop();
+        Music();
 
         var canvas = UiKit.Canvas("Canvas");
-        var background = UiKit.Fill(canvas.Transform, "Background");
-        background.AddComponent<Image>().Color = Color.FromHex("#10141F");
+        var menuObject = new SceneObject("MainMenu");
+        var sound = menuObject.AddComponent<AudioSource>();
+        var menu = menuObject.AddComponent<MainMenu>();
+        menu.buttonSound = AudioClips.Load(SoundNames.Button);
 
-        UiKit.Label(canvas.Transform, "Title", "VASTOR", UiKit.Center, new(900, 160), new(0, -120), 128, display: true, color: UiKit.Primary);
-        UiKit.Label(canvas.Transform, "Subtitle", "Break out. Fight back.", UiKit.Center, new(900, 50), new(0, -30), 30, color: UiKit.TextMuted);
-        var menu = canvas.AddComponent<MainMenuStandIn>();
-        UiKit.Button(canvas.Transform, "PlayButton", "PLAY STORY", UiKit.Primary, menu.Play, UiKit.Center, new(340, 80), new(0, 90), 34);
+        // a dark band behind the column keeps the buttons readable over the backdrop
+        var band = UiKit.Rect(canvas.Transform, "MenuBand", UiKit.TopLeft, new Vector2(520, 0));
+        var bandRect = band.GetComponent<RectTransform>()!;
+        bandRect.AnchorMax = new Vector2(0, 1);
+        bandRect.SizeDelta = new Vector2(520, 0);
+        var bandImage = band.AddComponent<Image>();
+        bandImage.Color = UiKit.PanelColor.WithAlpha(0.55f);
+        bandImage.RaycastTarget = false;
+
+        UiKit.Label(canvas.Transform, "Title", "VASTOR", UiKit.TopLeft, new(460, 130), new(40, 40), 104, display: true, align: TextAlign.MiddleLeft, color: UiKit.Primary);
+        UiKit.Label(canvas.Transform, "Subtitle", "Break out. Fight back.", UiKit.TopLeft, new(460, 40), new(44, 160), 28, align: TextAlign.MiddleLeft, color: UiKit.TextMuted);
+
+        var column = UiKit.Rect(canvas.Transform, "Menu", UiKit.TopLeft, new Vector2(400, 420), new Vector2(44, 240)).Transform;
+        // with saved progress the main button continues and NEW GAME starts the story again; without, PLAY is all there is
+        var resume = UiKit.Rect(column, "ResumeButtons", UiKit.TopLeft, new Vector2(400, 420));
+        Big(resume.Transform, "ContinueButton", "CONTINUE", UiKit.Primary, menu.Continue, 0);
+        Big(resume.Transform, "NewGameButton", "NEW GAME", UiKit.Neutral, menu.btn_play, 288);
+        var play = Big(column, "PlayButton", "PLAY", UiKit.Primary, menu.btn_play, 0);
+        Big(column, "MonstersButton", "MONSTERS", UiKit.Neutral, menu.PlayerSelectionLoad, 96);
+        Big(column, "FreeCoinsButton", "FREE COINS", UiKit.Accept, menu.ShowRewardedVideo, 192);
+        menu.ContinueButton = resume;
+        menu.NewGameButton = play.SceneObject;
+
+        var links = UiKit.Rect(canvas.Transform, "Links", UiKit.BottomLeft, new Vector2(460, 50), new Vector2(44, -30)).Transform;
+        Small(links, "MoreGamesButton", "MORE GAMES", menu.more_apps, 0);
+        Small(links, "RateUsButton", "RATE US", menu.rate_us, 150);
+        var privacy = Small(links, "PrivacyButton", "PRIVACY", menu.PrivacyPolicyOpen, 300);
+        menu.play = column.SceneObject;
+        menu.privacyPolicyBtn = privacy.SceneObject;
+
+        menu.cashCounter = UiKit.CoinBadge(canvas.Transform, "Coins", UiKit.TopRight, new Vector2(-110, 30));
+        UiKit.PressGlow(UiKit.IconButton(canvas.Transform, "SettingsButton", UiSprites.Gear, menu.ShowSettings, UiKit.TopRight, new Vector2(60, 60), new Vector2(-30, 28)));
+        UiKit.PressGlow(UiKit.Button(canvas.Transform, "ExitButton", "EXIT", UiKit.Decline, menu.ShowExit, UiKit.BottomRight, new Vector2(140, 52), new Vector2(-30, -30), 24));
+
+        var dialogs = UiKit.Fill(canvas.Transform, "Dialogues").Transform;
+        Settings(dialogs, menu);
+        Exit(dialogs, menu);
+        menu.videoAdHandler = VideoOfferDialogs.WatchVideo(dialogs);
+
+        var loading = UiKit.Fill(canvas.Transform, "Loading");
+        loading.AddComponent<Image>().Color = Color.FromHex("#0B0F18").WithAlpha(0.92f);
+        UiKit.Label(loading.Transform, "LoadingText", "LOADING...", UiKit.Center, new(600, 80), default, 52, display: true, color: UiKit.Primary);
+        loading.SetActive(false);
+        menu.loadingScreen = loading;
+        _ = sound;
+    }
+
+    // the menu's music plays on through the front end; the level controller ends it
+    private static void Music()
+    {
+        if (SceneObject.Find(ObjectNames.BackgroundMusic).Alive()) return;
+        var music = new SceneObject(ObjectNames.BackgroundMusic);
+        var source = music.AddComponent<AudioSource>();
+        source.Clip = AudioClips.Load(SoundNames.MenuMusic);
+        source.Loop = true;
+        source.Volume = 0.5f;
+        source.PlayOnAwake = true;
+        Objects.DontDestroyOnLoad(music);
+    }
+
+    private static void Backdrop()
+    {
+        var stand = FrontStage.Build(new Vector3(0f, 0f, 1f));
+        var figure = FrontStage.Monster(stand.Transform, Prefs.GetInt(PrefKeys.SelectedCharacter, 1));
+        var root = new SceneObject("MenuBackdrop");
+        var pivot = new SceneObject("CameraPivot");
+        pivot.Transform.SetParent(root.Transform, false);
+        // the camera stands off to the left so the monster shows on the right, beside the menu column
+        FrontStage.Camera(pivot.Transform, new Vector3(-2.1f, 0.5f, -6.2f), new Vector3(-2.1f, 0.35f, 1f) , 42f);
+        var show = figure.AddComponent<RandomAnimationPlay>();
+        show._camPivot = pivot.Transform;
+    }
+
+    private static Button Big(Transform column, string name, string caption, Color color, Action click, float y) =>
+        UiKit.PressGlow(UiKit.Button(column, name, caption, color, click, UiKit.TopLeft, new Vector2(400, 80), new Vector2(0, y), 34));
+
+    private static Button Small(Transform row, string name, string caption, Action click, float x) =>
+        UiKit.PressGlow(UiKit.Button(row, name, caption, UiKit.Neutral, click, UiKit.TopLeft, new Vector2(140, 50), new Vector2(x, 0), 20));
+
+    private static void Settings(Transform dialogs, MainMenu menu)
+    {
+        var (root, panel) = UiKit.Dialog(dialogs, "SettingsPanel", "SETTINGS", new Vector2(720, 520));
+        menu.SettingsPanel = root;
+        // every setting is one row of this list (docs/ui.md says how to add one)
+        var rows = UiKit.Rect(panel, SettingsRows, UiKit.TopCenter, new Vector2(620, 320), new Vector2(0, 96)).Transform;
+        var sensitivity = UiKit.SettingsRow(rows, "SensitivityRow", "Touch sensitivity");
+        menu.Sensitivity = UiKit.Slider(sensitivity, "Sensitivity", UiKit.Center, new Vector2(280, 18), default, 0.2f, 3f, 1f, _ => menu.SensitivityValueChanged());
+        var coins = UiKit.SettingsRow(rows, "CoinsRow", "Your coins");
+        menu.CashCounterSettingPanel = UiKit.Label(coins, "SettingsCoins", "0", UiKit.Center, new Vector2(280, 50), default, 30, display: true, color: UiKit.Coin);
+        UiKit.PressGlow(UiKit.Button(panel, "SettingsBackButton", "BACK", UiKit.Primary, menu.ExitSettings, UiKit.BottomCenter, new Vector2(240, 68), new Vector2(0, -28), 30));
+    }
+
+    private static void Exit(Transform dialogs, MainMenu menu)
+    {
+        var (root, panel) = UiKit.Dialog(dialogs, "ExitPanel", "QUIT VASTOR?", new Vector2(600, 300));
+        menu.ExitPanel = root;
+        UiKit.Label(panel, "ExitText", "Your progress is saved.", UiKit.TopCenter, new Vector2(520, 50), new Vector2(0, 100), 26, color: UiKit.TextMuted);
+        UiKit.PressGlow(UiKit.Button(panel, "ExitNoButton", "NO", UiKit.Accept, menu.ExitNo, UiKit.BottomCenter, new Vector2(220, 68), new Vector2(-130, -28), 30));
+        UiKit.PressGlow(UiKit.Button(panel, "ExitYesButton", "YES, QUIT", UiKit.Decline, menu.ExitYes, UiKit.BottomCenter, new Vector2(220, 68), new Vector2(130, -28), 30));
     }
 }

@@ -157,4 +157,78 @@ public static class UiKit
         root.SetActive(false);
         return (root, panel.Transform);
     }
+
+    /// <summary>Gives a button the press glow: a light rim as its first child, shown while it is held, in place of the tint.</summary>
+    public static Button PressGlow(Button button)
+    {
+        var glow = Fill(button.Transform, "Glow", -5);
+        glow.Transform.SetAsFirstSibling();
+        var image = glow.AddComponent<Image>();
+        image.Color = Color.White.WithAlpha(0.35f);
+        image.CornerRadius = CornerRadius + 4;
+        image.RaycastTarget = false;
+        button.SceneObject.AddComponent<ButtonPress>();
+        return button;
+    }
+
+    /// <summary>A horizontal slider on a rounded track with an orange fill and a round handle.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position,
+        float min, float max, float value, Action<float> changed)
+    {
+        var track = Rect(parent, name, anchor, size, position);
+        var back = track.AddComponent<Image>();
+        back.Color = Neutral;
+        back.CornerRadius = size.Y / 2;
+        var fillObject = Fill(track.Transform, "Fill");
+        var fill = fillObject.AddComponent<Image>();
+        fill.Color = Primary;
+        fill.CornerRadius = size.Y / 2;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var handle = Rect(track.Transform, "Handle", new Vector2(0, 0.5f), new Vector2(size.Y + 12, size.Y + 12));
+        var knob = handle.AddComponent<Image>();
+        knob.Sprite = "circle";
+        knob.Color = TextColor;
+        knob.RaycastTarget = false;
+        var slider = track.AddComponent<Slider>();
+        slider.Min = min;
+        slider.Max = max;
+        slider.FillImage = fill;
+        slider.HandleRect = handle.GetComponent<RectTransform>();
+        slider.SetValueWithoutNotify(value);
+        slider.OnValueChanged.AddListener(v => changed(v));
+        return slider;
+    }
+
+    /// <summary>The coin balance in a navy pill with the gold coin; returns the number label.</summary>
+    public static Text CoinBadge(Transform parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var pill = Panel(parent, name, anchor, new Vector2(200, 56), position);
+        pill.CornerRadius = 28;
+        Icon(pill.Transform, "CoinIcon", UiSprites.Coin, new Vector2(0, 0.5f), new Vector2(44, 44), new Vector2(8, 0));
+        return Label(pill.Transform, "CoinsText", "0", new Vector2(0, 0.5f), new Vector2(136, 50), new Vector2(58, 0), 30,
+            display: true, align: TextAlign.MiddleLeft, color: Coin);
+    }
+
+    /// <summary>Reference height of one row of a settings list.</summary>
+    public const float RowHeight = 64f;
+
+    /// <summary>
+    /// One row of a settings list: the caption on the left, and the returned rect on the right where the row's
+    /// control goes. Rows stack from the top in the order they are added.
+    /// </summary>
+    public static Transform SettingsRow(Transform rows, string name, string caption)
+    {
+        int index = rows.ChildCount;
+        var row = Rect(rows, name, TopLeft, new Vector2(0, RowHeight - 8), new Vector2(0, index * RowHeight));
+        var rt = row.GetComponent<RectTransform>()!;
+        rt.AnchorMin = new Vector2(0, 0);
+        rt.AnchorMax = new Vector2(1, 0);
+        rt.SizeDelta = new Vector2(0, RowHeight - 8);
+        rt.AnchoredPosition = new Vector2(0, index * RowHeight);
+        Label(row.Transform, "Caption", caption, new Vector2(0, 0.5f), new Vector2(260, RowHeight - 8), default, 26,
+            align: TextAlign.MiddleLeft);
+        var control = Rect(row.Transform, "Control", new Vector2(1, 0.5f), new Vector2(300, RowHeight - 8));
+        return control.Transform;
+    }
 }

@@ -9,6 +9,10 @@ public static class UiSprites
     public const string Enemy = "icon_enemy";
     public const string Coin = "icon_coin";
     public const string Pause = "icon_pause";
+    public const string Gear = "icon_gear";
+    public const string Lock = "icon_lock";
+    public const string Star = "icon_star";
+    public const string Arrow = "icon_arrow";
 
     private const int Size = 64;
 
@@ -18,6 +22,10 @@ public static class UiSprites
         Sprites.Register(Enemy, Sprite.Create(Enemy, Size, Size, EnemyPixel));
         Sprites.Register(Coin, Sprite.Create(Coin, Size, Size, CoinPixel));
         Sprites.Register(Pause, Sprite.Create(Pause, Size, Size, PausePixel));
+        Sprites.Register(Gear, Sprite.Create(Gear, Size, Size, GearPixel));
+        Sprites.Register(Lock, Sprite.Create(Lock, Size, Size, LockPixel));
+        Sprites.Register(Star, Sprite.Create(Star, Size, Size, StarPixel));
+        Sprites.Register(Arrow, Sprite.Create(Arrow, Size, Size, ArrowPixel));
     }
 
     // A guard's head in a cap, seen from the front.
@@ -56,6 +64,50 @@ public static class UiSprites
         var (u, v) = Uv(x, y);
         bool bar = MathF.Abs(v) < 0.6f && (MathF.Abs(u - 0.28f) < 0.14f || MathF.Abs(u + 0.28f) < 0.14f);
         return bar ? Color.White : Color.Clear;
+    }
+
+    // a cog: a ring with eight teeth and a hole
+    private static Color GearPixel(int x, int y)
+    {
+        var (u, v) = Uv(x, y);
+        float d = Len(u, v);
+        float angle = MathF.Atan2(v, u);
+        float teeth = MathF.Cos(angle * 8f) > 0.2f ? 0.86f : 0.66f;
+        float body = Coverage(teeth - d) * Coverage(d - 0.26f);
+        return Color.White.WithAlpha(body);
+    }
+
+    // a padlock: a shackle arc over a body
+    private static Color LockPixel(int x, int y)
+    {
+        var (u, v) = Uv(x, y);
+        bool body = MathF.Abs(u) < 0.56f && v > -0.08f && v < 0.8f;
+        float arc = Len(u, v + 0.1f);
+        bool shackle = v < -0.08f && arc > 0.28f && arc < 0.46f;
+        bool hole = Len(u, v - 0.34f) < 0.11f;
+        if (body && !hole) return Color.White;
+        return shackle ? Color.White : Color.Clear;
+    }
+
+    // a five-pointed star
+    private static Color StarPixel(int x, int y)
+    {
+        var (u, v) = Uv(x, y);
+        float angle = MathF.Atan2(u, -v);
+        float sector = MathF.PI * 2f / 5f;
+        float a = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f);
+        // the rim between the outer points (0.92) and the inner corners (0.4)
+        float rim = 0.4f + (0.92f - 0.4f) * (1f - a / (sector / 2f)) * (1f - a / (sector / 2f)) * 0.5f + (0.92f - 0.4f) * (1f - a / (sector / 2f)) * 0.5f;
+        return Color.White.WithAlpha(Coverage(rim - Len(u, v)));
+    }
+
+    // a chevron pointing right
+    private static Color ArrowPixel(int x, int y)
+    {
+        var (u, v) = Uv(x, y);
+        float d = MathF.Abs(MathF.Abs(v) - (0.55f - u) * 0.9f);
+        bool inside = u > -0.45f && u < 0.55f && d < 0.16f;
+        return inside ? Color.White : Color.Clear;
     }
 
     private static (float U, float V) Uv(int x, int y) => ((x + 0.5f) / Size * 2 - 1, (y + 0.5f) / Size * 2 - 1);

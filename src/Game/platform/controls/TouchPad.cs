@@ -28,6 +28,9 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Multiplier of the vertical look.</summary>
     public float Ysensitivity = 1f;
 
+    /// <summary>The menu's touch-sensitivity setting, applied on top of each pad's own multipliers.</summary>
+    public static float XsensitivityMultiplier = 1f, YsensitivityMultiplier = 1f;
+
     /// <summary>Look units per frame at a full push of the gamepad's right stick.</summary>
     public float stickSpeed = 2.5f;
 
@@ -36,7 +39,11 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>The look this frame, after the multipliers: x turns right, y looks up.</summary>
     public Vector2 Look { get; private set; }
 
-    internal static void ResetStatics() => swipeDone = false;
+    internal static void ResetStatics()
+    {
+        swipeDone = false;
+        XsensitivityMultiplier = YsensitivityMultiplier = 1f;
+    }
 
     protected override void Update()
     {
@@ -52,7 +59,7 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
         var pad = Input.Gamepad;
         var stick = new Vector2(DeadZone(pad.RightX), DeadZone(pad.RightY));
         look += stick * stickSpeed;
-        look *= new Vector2(Xsensitivity, Ysensitivity);
+        look *= new Vector2(Xsensitivity * XsensitivityMultiplier, Ysensitivity * YsensitivityMultiplier);
         Look = look;
         Input.SetVirtualAxis(HorizontalAxis, look.X);
         Input.SetVirtualAxis(VerticalAxis, look.Y);
