@@ -216,8 +216,8 @@ internal sealed class AutopilotSystem : EngineSystem
     {
         Button? Named(string name) => buttons.FirstOrDefault(b => b.Name == name);
         if ((Named("YesButton") ?? Named("ContinueButton") ?? Named("SelectButton")) is { } b) return b;
-        if (buttons.Any(x => x.Name == "ModePlayButton"))
-            return Prefs.GetInt(PrefKeys.CurrentMode) == 1 && Named("ModePlayButton") is { } go ? go : Named("Mode1Button");
+        if (Named("Mode1Button") is { } story)
+            return Prefs.GetInt(PrefKeys.CurrentMode) == 1 && Named("ModePlayButton") is { } go ? go : story;
         return buttons.Where(x => x.Name.StartsWith("Level", StringComparison.Ordinal) && x.GetComponent<LevelButton>() is { CityLevels: false })
             .OrderBy(x => x.GetComponent<LevelButton>()!.LevelNumber).LastOrDefault();
     }

@@ -46,7 +46,7 @@ public sealed class TitleSequence : IOverlayVideo
         Rect(list, new RectF(cx + swing - glow / 2, cy - glow / 2 - 40 * s, glow, glow), Lamp.WithAlpha(0.10f + 0.04f * MathF.Sin(t * 9f)), glow / 2);
 
         // two red eyes open in the dark
-        float eyes = MathX.Clamp01((t - 0.6f) / 0.5f);
+        float eyes = MathX.Clamp01((t - 0.6f) / 0.5f) * (1f - MathX.Clamp01((t - 2.1f) / 0.3f));
         for (int side = -1; side <= 1; side += 2)
             Rect(list, new RectF(cx + side * 48 * s - 22 * s, cy - 30 * s, 44 * s, 18 * s * eyes), Eyes.WithAlpha(eyes), 9 * s);
 

@@ -41,8 +41,9 @@ public static class FrontStage
         br.Color = Color.FromHex("#3A4766");
         var rim = new SceneObject("StandRim");
         rim.Transform.SetParent(plinth.Transform, false);
-        rim.Transform.LocalPosition = new Vector3(0f, -0.02f, 0f);
-        rim.Transform.LocalScale = new Vector3(3.34f, 0.05f, 3.34f);
+        // a glowing band round the side, below the top the figures stand on
+        rim.Transform.LocalPosition = new Vector3(0f, -0.09f, 0f);
+        rim.Transform.LocalScale = new Vector3(3.26f, 0.06f, 3.26f);
         var rr = rim.AddComponent<MeshRenderer>();
         rr.Primitive = PrimitiveType.Cylinder;
         rr.Color = Color.FromHex("#FF8A00");

@@ -20,7 +20,7 @@ public static class LevelSelectionScene
         var levels = canvas.AddComponent<LevelSelection>();
         missions.buttonSound = levels.buttonSound = click;
 
-        var bg = UiKit.Panel(canvas.Transform, "MissionPanel", UiKit.Center, new Vector2(1100, 520), new Vector2(0, 30));
+        var bg = UiKit.Panel(canvas.Transform, "MissionPanel", UiKit.Center, new Vector2(1100, 480), new Vector2(0, 10));
         missions.bg = bg.SceneObject;
         var t = bg.Transform;
         UiKit.Label(t, "Title", "MISSIONS", UiKit.TopCenter, new Vector2(600, 70), new Vector2(0, 16), 48, display: true, color: UiKit.Primary);
@@ -55,15 +55,16 @@ public static class LevelSelectionScene
         for (int n = 1; n <= 5; n++)
         {
             string name = "Level" + n.ToString(CultureInfo.InvariantCulture);
-            var b = UiKit.PressGlow(UiKit.Button(levelRow.Transform, name, n.ToString(CultureInfo.InvariantCulture), UiKit.Primary,
-                () => levels.OnBtnLevel(name), UiKit.TopLeft, new Vector2(184, 100), new Vector2((n - 1) * 204, 0), 40));
+            // the plain tint shows which levels are still shut
+            var b = UiKit.Button(levelRow.Transform, name, n.ToString(CultureInfo.InvariantCulture), UiKit.Primary,
+                () => levels.OnBtnLevel(name), UiKit.TopLeft, new Vector2(184, 100), new Vector2((n - 1) * 204, 0), 40);
             levelButtons[n - 1] = b.SceneObject;
         }
         levels.levelsContent = levelButtons;
 
         UiKit.PressGlow(UiKit.Button(canvas.Transform, "BackButton", "BACK", UiKit.Neutral, levels.OnBtnBack, UiKit.TopLeft, new Vector2(150, 56), new Vector2(30, 30), 26));
         UiKit.PressGlow(UiKit.Button(canvas.Transform, "UnlockAllButton", "OPEN ALL: 1000", UiKit.Primary, missions.UnlockLevels,
-            UiKit.BottomCenter, new Vector2(320, 64), new Vector2(0, -30), 28));
+            UiKit.BottomCenter, new Vector2(320, 64), new Vector2(0, -20), 28));
 
         var loading = UiKit.Fill(canvas.Transform, "Loading");
         loading.AddComponent<Image>().Color = Color.FromHex("#0B0F18").WithAlpha(0.92f);

@@ -85,7 +85,7 @@ public static class PlayerSelectionScene
         Gear(t, () => { c.DeactivateObject(screen); c.ActivateObject(c.settingPanel!); });
 
         Press(UiKit.IconButton(t, "LeftButton", UiSprites.Arrow, () => c.SelectionBtn("left"), UiKit.Center, new Vector2(84, 84), new Vector2(-513, -40)))
-            .SceneObject.Transform.Find("Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
+            .SceneObject.Transform.Find("Icon")!.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         Press(UiKit.IconButton(t, "RightButton", UiSprites.Arrow, () => c.SelectionBtn("right"), UiKit.Center, new Vector2(84, 84), new Vector2(87, -40)));
 
         var card = UiKit.Panel(t, "MonsterCard", MidRight, new Vector2(400, 330), new Vector2(-40, -20)).Transform;
