@@ -25,6 +25,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly float[] pointRanges = new float[LitShader.MaxPointLights];
     private readonly float[] pointDistances = new float[LitShader.MaxPointLights];
     private readonly Texture2D whiteTexture;
+    private readonly Texture2D softDot;
     private readonly RenderSettings defaultSettings = new();
 
     public WorldRenderer(TextureCache textures, Action<string> logError)
@@ -34,7 +35,11 @@ internal sealed class WorldRenderer : IDisposable
         if (!shader.IsValid) logError("The lit shader did not compile; meshes are drawn unlit");
         meshes = new MeshCache();
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        softDot = SoftDot();
     }
+
+    /// <summary>Particles drawn in the last frame (diagnostics).</summary>
+    public int ParticlesLastFrame { get; private set; }
 
     /// <summary>Meshes drawn in the last frame (diagnostics).</summary>
     public int DrawnLastFrame { get; private set; }
@@ -90,6 +95,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         DrawLines(system, eye);
+        DrawParticles(host.FindSystem<ParticleEffectSystem>(), camera);
         Raylib.EndMode3D();
         meshes.EndFrame();
     }
@@ -98,6 +104,70 @@ internal sealed class WorldRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        Raylib.UnloadTexture(softDot);
+    }
+
+    // A white disc that fades to nothing at its rim: every particle is this, tinted.
+    private static Texture2D SoftDot()
+    {
+        Image image = Raylib.GenImageGradientRadial(64, 64, 0.15f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    // Camera-facing quads, one batch per effect; smoke and dust blend first, light adds on top. Particles test depth
+    // but do not write it, so they never cut holes in one another.
+    private void DrawParticles(ParticleEffectSystem? system, Camera camera)
+    {
+        ParticlesLastFrame = 0;
+        if (system is null || system.LiveParticles == 0) return;
+        Vector3 right = camera.Transform.Right;
+        Vector3 up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var blend = pass == 0 ? ParticleBlend.Alpha : ParticleBlend.Additive;
+            if (blend == ParticleBlend.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+            IReadOnlyList<ParticleEffect> effects = system.Effects;
+            for (int i = 0; i < effects.Count; i++)
+            {
+                ParticleEffect effect = effects[i];
+                if (effect.Blend != blend || effect.ParticleCount == 0) continue;
+                DrawEffect(effect, right, up);
+            }
+            Rlgl.DrawRenderBatchActive();
+            if (blend == ParticleBlend.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawEffect(ParticleEffect effect, Vector3 right, Vector3 up)
+    {
+        ReadOnlySpan<Particle> particles = effect.Particles;
+        Rlgl.CheckRenderBatchLimit(particles.Length * 4);
+        Rlgl.SetTexture(softDot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int k = 0; k < particles.Length; k++)
+        {
+            ref readonly Particle p = ref particles[k];
+            Vector3 at = effect.WorldPositionOf(p);
+            float half = effect.SizeOf(p) * 0.5f;
+            RlColor c = ToRl(effect.ColorOf(p));
+            Vector3 r = right * half, u = up * half;
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0f, 0f); Vertex(at - r - u);
+            Rlgl.TexCoord2f(1f, 0f); Vertex(at + r - u);
+            Rlgl.TexCoord2f(1f, 1f); Vertex(at + r + u);
+            Rlgl.TexCoord2f(0f, 1f); Vertex(at - r + u);
+        }
+        Rlgl.End();
+        ParticlesLastFrame += particles.Length;
     }
 
     private unsafe void DrawRenderer(MeshRenderer r)
