@@ -27,6 +27,7 @@ internal static class GameStatics
         EnemyAI.ResetStatics();
         NavMeshMovement.ResetStatics();
         IKillShot.Running = null;
+        Vastor.Content.FightEffects.ResetStatics();
         ITutorialProgress.Running = null;
         CheckLastBuild.ResetStatics();
         Vastor.Core.SingletonStatics.ResetStatics();

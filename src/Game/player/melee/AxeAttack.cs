@@ -13,6 +13,11 @@ public sealed class AxeAttack : Behaviour
         if (!other.Transform.SceneObject.CompareTag(Tags.Enemy)) return;
         if (DeathEffect.Alive())
             Vastor.Content.BurstEffect.Spawn(DeathEffect!, Transform.Position + Vector3.UnitY, DeathEffect!.Transform.LocalRotation);
-        other.SceneObject.SendMessage("ApplyDamage", 1000, true);
+        var struck = other.SceneObject;
+        var health = struck.GetComponent<HealthManager>();
+        bool alive = health is not null && health.currentHealth > 0f;
+        struck.SendMessage("ApplyDamage", 1000, true);
+        Vastor.Content.FightEffects.Blow(Transform.Root.SceneObject, struck, other.Transform.Position + Vector3.UnitY * 1.1f,
+            Vastor.Content.BlowKind.Weapon, true, alive && health!.currentHealth <= 0f);
     }
 }

@@ -12,7 +12,13 @@ public sealed class Decrease_Enemy_Health_on_knife : Behaviour
     {
         if (!other.CompareTag(Tags.Enemy)) return;
         var health = other.SceneObject.GetComponent<HealthManager>() ?? other.GetComponentInParent<HealthManager>();
-        if (health is not null) health.currentHealth = 0f;
+        if (health is not null)
+        {
+            if (health.currentHealth > 0f)
+                Vastor.Content.FightEffects.Blow(Transform.Root.SceneObject, health.SceneObject,
+                    other.Transform.Position + System.Numerics.Vector3.UnitY * 1.1f, Vastor.Content.BlowKind.Weapon, false, true);
+            health.currentHealth = 0f;
+        }
         if (!bloodparticle.Alive()) return;
         Vastor.Content.BurstEffect.Spawn(bloodparticle!, bloodparticle!.Transform.Position, bloodparticle.Transform.Rotation);
         bloodparticle.Transform.Position = other.Transform.Position;

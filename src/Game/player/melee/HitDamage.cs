@@ -126,7 +126,13 @@ public sealed class HitDamage : Behaviour
         bool foot = CompareTag(Tags.Foot);
         var health = enemy.GetComponent<HealthManager>() ?? enemy.GetComponentInParent<HealthManager>();
         if (health is not null && (hand || foot))
+        {
+            bool alive = health.currentHealth > 0f;
             health.ApplyDamage(hand ? playerHandDamage : playerFootDamage, Tag, true);
+            if (health.ArmoredEnemey) FightEffects.Blocked(Transform.Position);
+            else FightEffects.Blow(hero, enemy, Transform.Position, foot ? BlowKind.Kick : BlowKind.Punch, Monster,
+                alive && health.currentHealth <= 0f);
+        }
 
         var ai = enemy.GetComponent<EnemyAI>();
         bool reacts = ai is not null && (ai.enemyBehaviour == EnemyBehaviour.Shooting || !ai.isHitting && ai.isFightIdle);
@@ -165,7 +171,11 @@ public sealed class HitDamage : Behaviour
                 anim.SetInteger("hitReaction", 1);
             }
         }
-        other.Transform.Root.SceneObject.GetComponent<HealthManager>()?.ApplyDamage(hand ? enemyHandDamage : enemyFootDamage, Tag, false);
+        var heroBody = other.Transform.Root.SceneObject;
+        heroBody.GetComponent<HealthManager>()?.ApplyDamage(hand ? enemyHandDamage : enemyFootDamage, Tag, false);
+        // the hero's own hurt: sparks where it was struck and a jolt, but no flash or hold on the hero
+        FightEffects.Impact(Transform.Position, 0.6f);
+        FightEffects.Shake(foot ? BlowKind.Kick : BlowKind.Punch);
     }
 
     private void PlayHit()

@@ -345,6 +345,7 @@ public sealed class EnemyAI : Behaviour
         }
         if (ShootParticle.Alive())
             Vastor.Content.BurstEffect.Spawn(ShootParticle!, muzzle.Position, muzzle.Rotation);
+        Vastor.Content.FightEffects.MuzzleFlash(muzzle.Position, muzzle.Rotation);
 
         shootDelay = 2f;
         if (!IsCityLevel)
