@@ -28,6 +28,7 @@ internal static class GameStatics
         NavMeshMovement.ResetStatics();
         IKillShot.Running = null;
         Vastor.Content.FightEffects.ResetStatics();
+        Vize_rewarded_video.ResetStatics();
         ITutorialProgress.Running = null;
         CheckLastBuild.ResetStatics();
         Vastor.Core.SingletonStatics.ResetStatics();

@@ -21,7 +21,12 @@ public sealed class PartCallTests
     public void Powers_are_asked_of_the_monster_when_the_energy_allows(int code, float energy, string? called)
     {
         using var h = ControlsHost.Play(5);
-        var powers = h.Setup.Playerhulk!.AddComponent<PartRecorder>();
+        // the monster's own powers stand aside for the recorder
+        var monster = h.Setup.Playerhulk!;
+        Objects.Destroy(monster.GetComponent<Vastor.Player.IJumpPower>() as Component);
+        Objects.Destroy(monster.GetComponent<Vastor.Player.IClapPower>() as Component);
+        Objects.Destroy(monster.GetComponent<Vastor.Player.IFireBallPower>() as Component);
+        var powers = monster.AddComponent<PartRecorder>();
         h.Controls.CurrentAction = code;
         h.Controls.engergybar!.FillAmount = energy;
 

@@ -11,8 +11,8 @@ namespace Vastor.Content;
 /// <summary>
 /// Builds "prisonLevels" and "cityLevels" in one place: the world with every level of the kind for both camera
 /// styles (and the open world in the city), the hero forms, the camera, the level controller, then what play
-/// needs on top: HUD and dialogues, outcome screens, health, fighting with the gun and grenades, the change of form
-/// and controls.
+/// needs on top: HUD and dialogues, outcome screens, health, fighting with the gun and grenades, the change of form,
+/// controls and the monster's powers.
 /// </summary>
 public static class LevelScene
 {
@@ -60,6 +60,7 @@ public static class LevelScene
         LevelFighting.Build(setup);
         LevelTransformation.Build(setup);
         LevelControls.Build(setup, topDown);
+        LevelPowers.Build(setup);
     }
 
     private sealed record LevelSet(

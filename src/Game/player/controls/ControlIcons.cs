@@ -9,7 +9,7 @@ internal static class ControlIcons
 {
     public const string Punch = "icon_punch", Kick = "icon_kick", Gernade = "icon_grenade", Gun = "icon_gun",
         Knife = "icon_knife", Jump = "icon_jump", FireBall = "icon_fireball", Clap = "icon_clap", Axe = "icon_axe",
-        Rock = "icon_rock", BaseBall = "icon_bat", Transform = "icon_transform", Human = "icon_human";
+        Rock = "icon_rock", BaseBall = "icon_bat", Transform = "icon_transform", Human = "icon_human", Fly = "icon_fly";
 
     private const int Size = 64;
 
@@ -39,6 +39,7 @@ internal static class ControlIcons
         Add(BaseBall, BatPixel);
         Add(Transform, TransformPixel);
         Add(Human, HumanPixel);
+        Add(Fly, FlyPixel);
     }
 
     private static void Add(string name, Func<float, float, Color> pixel) =>
@@ -106,6 +107,16 @@ internal static class ControlIcons
         float head = Triangle(u, v - 0.45f, 0.4f, 0.35f);
         float ground = Box(u, v + 0.72f, 0.7f, 0.06f, 0.03f);
         return Paint(MathF.Min(MathF.Min(stem, head), ground), ground < 0 ? Steel : Light);
+    }
+
+    // two swept wings over a small body
+    private static Color FlyPixel(float u, float v)
+    {
+        float body = Ellipse(u, v + 0.05f, 0.12f, 0.3f);
+        float left = Rotated(u + 0.38f, v - 0.12f, -25f, (a, b) => Ellipse(a, b, 0.36f, 0.13f));
+        float right = Rotated(u - 0.38f, v - 0.12f, 25f, (a, b) => Ellipse(a, b, 0.36f, 0.13f));
+        float shape = MathF.Min(body, MathF.Min(left, right));
+        return Paint(shape, body < 0 ? Steel : Light);
     }
 
     private static Color FireBallPixel(float u, float v)

@@ -367,20 +367,7 @@ public sealed class MasterControls : Behaviour
     {
         var point = RockPoint();
         if (point is null) return;
-        var hits = Physics.OverlapSphere(point.Position, RockRadius);
-        if (hits.Length < 2) return;
-        foreach (var hit in hits)
-        {
-            if (hit.IsDestroyed) continue;
-            var o = hit.SceneObject;
-            if (o.CompareTag(Tags.Enemy) && o.GetComponent<HealthManager>() is { } health) health.currentHealth = 0f;
-            CarHits.OnSelf(o, IWreckableCar.Kinds.Traffic)?.DestroyCar();
-            CarHits.OnSelf(o, IWreckableCar.Kinds.Parked)?.DestroyCar();
-            CarHits.OnSelf(o, IWreckableCar.Kinds.Enemy)?.DestroyCar();
-            var parent = o.Transform.Parent?.SceneObject;
-            CarHits.OnSelfOrParent(parent, IWreckableCar.Kinds.Traffic)?.DestroyCar();
-            CarHits.OnSelfOrParent(parent, IWreckableCar.Kinds.Tutorial)?.DestroyCar();
-        }
+        PowerHits.Strike(point.Position, RockRadius);
     }
 
     private Transform? RockPoint()

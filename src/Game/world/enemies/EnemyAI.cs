@@ -406,7 +406,8 @@ public sealed class EnemyAI : Behaviour
         var playerCamera = SceneObject.Find(ObjectNames.PlayerCamera);
         if (playerCamera is not null && playerCamera.Transform.ChildCount > 0)
             playerCamera.Transform.GetChild(0).SceneObject.SetActive(true);
-        gotKillShot = false;
+        // the kill shot is over; this enemy keeps its flag, so it never gets a second one
+        killShot.KillShotGoing = false;
     }
 
     private bool IsShooter => enemyBehaviour == EnemyBehaviour.Shooting;
