@@ -128,7 +128,8 @@ public sealed class PowerTests
         Assert.Equal(1f, Clock.TimeScale);
         Assert.True(SceneObject.Find("PlayerCamera")!.Transform.GetChild(0).SceneObject.ActiveSelf);
         b.Host.RunFor(1f);
-        Assert.Null(SceneObject.FindObjectOfType<FireBall>(true));
+        Assert.Null(SceneObject.FindObjectOfType<FireBall>());
+        Assert.Null(SceneObject.FindObjectOfType<KillShotEnd>());
     }
 
     [Fact]

@@ -13,8 +13,8 @@ public sealed class Additional_monster_powers : Behaviour, IFireBallPower
 
     public Animator? anim;
 
-    /// <summary>Where the fire ball leaves from (the launcher among the monster's children); the chest when not set.</summary>
-    public Transform? weapon;
+    /// <summary>The weapon launcher among the monster's children; its weapon 0 is the fire ball.</summary>
+    public WeaponLauncher? weapon;
 
     public SceneObject? AdditionalMonsterPowerPanel;
     public SceneObject? GameManager;
@@ -44,12 +44,11 @@ public sealed class Additional_monster_powers : Behaviour, IFireBallPower
         (GameManager.Alive() ? GameManager!.GetComponent<GameSetup>() : null)?.ShowUI();
     }
 
-    // the one place the ball is launched from, so the weapon launcher can take over here
     private void LaunchFireBall()
     {
-        var from = weapon.Alive() ? weapon!.Position : Transform.Position + Vector3.UnitY * 1.6f + Transform.Forward * 1.2f;
-        FightEffects.MuzzleFlash(from, Transform.Rotation);
-        FireBallLauncher.Launch(from, Aim(from));
+        if (!weapon.Alive()) return;
+        var from = weapon!.Muzzle.Alive() ? weapon.Muzzle!.Position : weapon.Transform.Position;
+        weapon.Launch(0, from, Aim(from));
     }
 
     // Straight ahead, or at the chest of the nearest enemy roughly ahead: a thrown ball should not sail past

@@ -39,6 +39,7 @@ internal static class LevelPowers
 
             var fire = monster.GetComponent<Additional_monster_powers>() ?? monster.AddComponent<Additional_monster_powers>();
             fire.GameManager ??= manager;
+            fire.weapon ??= monster.GetComponentInChildren<WeaponLauncher>() ?? FireBallWeapon.Equip(monster);
 
             var fly = monster.GetComponent<FlyingControl>() ?? monster.AddComponent<FlyingControl>();
             fly.StaminaBar ??= stamina;

@@ -79,15 +79,37 @@ public sealed class killShot : Behaviour, IKillShot
         isKillShot = false;
         // the target's NormalizeTime ended it already: nothing is left to put back
         if (IKillShot.Running != (IKillShot)this) return;
+        SetCamera(Transform, false);
+        Restore(this);
+    }
+
+    // The projectile goes when it bursts: the view moves to the enemy it struck, and the kill shot ends a moment later
+    // through that enemy. One that goes without striking an enemy must not leave the game slowed and the view gone.
+    protected override void OnDestroy()
+    {
+        if (!isKillShot || IKillShot.Running != (IKillShot)this) return;
+        var target = GetComponent<Damage>()?.collidedObject;
+        if (!target.Alive() || target!.GetComponent<EnemyAI>() is null)
+        {
+            EndKillShot();
+            return;
+        }
+        SwitchCamera(target);
+        KillShotEnd.After(target, this, HoldOnTarget);
+    }
+
+    /// <summary>Game seconds the view stays on the struck enemy (a second and a half at the kill shot's speed).</summary>
+    public const float HoldOnTarget = 0.45f;
+
+    /// <summary>Puts the play view back and clears the running kill shot, when this one still runs.</summary>
+    internal static void Restore(IKillShot shot)
+    {
+        if (IKillShot.Running != shot) return;
         IKillShot.Running = null;
         Clock.TimeScale = 1f;
-        SetCamera(Transform, false);
         GameSetup._ins?.ShowUI();
         SetPlayerView(true);
     }
-
-    // a projectile that goes away mid kill shot must not leave the game slowed and the view gone
-    protected override void OnDestroy() => EndKillShot();
 
     private static void SetPlayerView(bool on)
     {

@@ -12,20 +12,27 @@ namespace Vastor.Player;
 /// </summary>
 public static class WeaponEffects
 {
-    private static readonly Color Flash = Color.FromHex("#FFD54F");
-    private static readonly Color Fire = Color.FromHex("#FF7043");
     private static readonly Color Core = Color.FromHex("#FFF3B0");
-    private static readonly Color Smoke = Color.FromHex("#5F5A55");
     private static readonly Color Blood = Color.FromHex("#C62828");
-    private static readonly Color Dust = Color.FromHex("#B0A89A");
 
     /// <summary>A short bright burst at the muzzle, pointing along the shot.</summary>
     public static void MuzzleFlash(Vector3 position, Vector3 direction) =>
-        Burst("MuzzleFlash", Flash, 6, 0.12f, 0.09f, 0.1f, position, MathX.LookRotation(direction));
+        FightEffects.MuzzleFlash(position, MathX.LookRotation(direction));
 
     /// <summary>Where a shot lands: blood on a body, dust on anything else.</summary>
-    public static void Impact(Vector3 position, bool body) =>
-        Burst("ShotImpact", body ? Blood : Dust, 7, 0.18f, 0.1f, 0.3f, position, Quaternion.Identity);
+    public static void Impact(Vector3 position, bool body)
+    {
+        if (body)
+        {
+            Burst("ShotImpact", Blood, 7, 0.18f, 0.1f, 0.3f, position, Quaternion.Identity);
+            FightEffects.Impact(position, 0.8f);
+        }
+        else
+        {
+            FightEffects.Rig.Sparks.Emit(8, position);
+            FightEffects.LandingDust(position, 0.4f);
+        }
+    }
 
     /// <summary>A blast: a white-hot core, a ring of fire and a slower cloud of smoke, sized to its reach.</summary>
     public static SceneObject Explosion(Vector3 position, float radius)
@@ -33,9 +40,9 @@ public static class WeaponEffects
         float scale = Math.Clamp(radius / 2.5f, 0.6f, 3f);
         var root = new SceneObject("Explosion");
         root.Transform.Position = position;
+        // the white-hot core stays a solid flash; fire, smoke, sparks and the shake come from the shared emitters
         Burst("ExplosionCore", Core, 8, 0.25f * scale, 0.6f * scale, 0.3f, position + new Vector3(0, 0.4f, 0), Quaternion.Identity).Transform.SetParent(root.Transform, true);
-        Burst("ExplosionFire", Fire, 12, 0.9f * scale, 0.5f * scale, 0.55f, position + new Vector3(0, 0.3f, 0), Quaternion.Identity).Transform.SetParent(root.Transform, true);
-        Burst("ExplosionSmoke", Smoke, 10, 1.2f * scale, 0.8f * scale, 1.4f, position + new Vector3(0, 1f, 0), Quaternion.Identity).Transform.SetParent(root.Transform, true);
+        FightEffects.Explosion(position, radius);
         PlayAudio.Play(AudioClips.Load(SoundNames.Explosion), position);
         Objects.Destroy(root, 2f);
         return root;
