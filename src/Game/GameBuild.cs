@@ -14,10 +14,11 @@ public static class GameBuild
     public const string CityLevels = "cityLevels";
     public const string LoadingScene = "loadingScene";
     public const string PlayerSelection = "PlayerSelection";
+    public const string GunSelection = "GunSelection";
 
     /// <summary>The game's scenes in build order.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [Consent, Splash, MainMenu, PlayerSelection, LevelSelection, LoadingScene, PrisonLevels, CityLevels];
+        [Consent, Splash, MainMenu, PlayerSelection, LevelSelection, LoadingScene, PrisonLevels, CityLevels, GunSelection];
 
     /// <summary>Build index of a scene of the game, or -1.</summary>
     public static int IndexOf(string scene)
@@ -43,6 +44,7 @@ public static class GameBuild
         SceneManager.Register(LoadingScene, LoadingScreenScene.Build);
         SceneManager.Register(PrisonLevels, LevelScene.BuildPrison);
         SceneManager.Register(CityLevels, LevelScene.BuildCity);
+        SceneManager.Register(GunSelection, GunSelectionScene.Build);
 
         UiSprites.Register();
         // the window build keeps made sounds in the data folder; headless makes each on first use
