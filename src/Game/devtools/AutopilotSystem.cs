@@ -37,6 +37,7 @@ internal sealed class AutopilotSystem : EngineSystem
     private const float BeamHalfWidth = 0.45f;
     private const float CrossingSpeed = 3f;
     private const float CrossingMargin = 0.15f;
+    private const float BombDetourDistance = 5f;
 
     private static readonly string[] DialogueButtons =
     [
@@ -377,7 +378,11 @@ internal sealed class AutopilotSystem : EngineSystem
 
     private void Plan(Vector3 at)
     {
-        var candidates = Enemies().Concat(NeededPickups()).ToList();
+        // the bomb ends the level at once: go for it, fighting only what stands in the way
+        var bombSteps = BombSteps().ToList();
+        var candidates = bombSteps.Count > 0
+            ? bombSteps.Concat(Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < BombDetourDistance)).ToList()
+            : Enemies().Concat(NeededPickups()).ToList();
         if (candidates.Count == 0)
         {
             target = null;
@@ -450,8 +455,19 @@ internal sealed class AutopilotSystem : EngineSystem
             .Where(p => p.GetComponent<Engine.Physics.Collider>() is { Enabled: true });
     }
 
+    // a level's time bomb wins it outright: fetch the bomb, then stand at its drop point (the plant button is a
+    // dialogue button to it); a planted bomb's drop point has no mark left to walk to
+    private static IEnumerable<SceneObject> BombSteps() =>
+        SceneObject.FindAllWithTag(Tags.TimeBomb).Where(IsBombStep)
+            .Concat(SceneObject.FindAllWithTag(Tags.BombDropPoint).Where(IsBombStep));
+
+    private static bool IsBombStep(SceneObject o) =>
+        o.ActiveInHierarchy && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true }
+        && (o.CompareTag(Tags.TimeBomb) || o.GetComponentInChildren<Engine.Rendering.MeshRenderer>() is { Enabled: true });
+
     private static bool IsTarget(SceneObject o) =>
         o.CompareTag(Tags.Enemy) ? o.GetComponent<HealthManager>() is not { playerDead: true }
+        : o.CompareTag(Tags.TimeBomb) || o.CompareTag(Tags.BombDropPoint) ? IsBombStep(o)
         : (o.CompareTag(Tags.Key) || o.CompareTag(Tags.Destination)) && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true };
 
     // the stick is relative to the camera, like a thumb on the screen

@@ -24,7 +24,8 @@ internal static class LevelTransformation
         rt.basicCharacter = setup.player;
         rt.Source = manager.GetComponent<Engine.Audio.AudioSource>();
 
-        if (setup.player.Alive()) ActionCam(setup.player, 1.8f);
+        // the human's view watches it grow into the monster: framed for the monster's height
+        if (setup.player.Alive()) ActionCam(setup.player, 2.5f);
         foreach (var monster in setup.Playerhulks)
             if (monster.Alive()) ActionCam(monster, 2.5f);
         rt.transCharacter = Figure(SelectedMonster(setup));
