@@ -50,13 +50,14 @@ public sealed class TitleSequence : IOverlayVideo
         for (int side = -1; side <= 1; side += 2)
             Rect(list, new RectF(cx + side * 48 * s - 22 * s, cy - 30 * s, 44 * s, 18 * s * eyes), Eyes.WithAlpha(eyes), 9 * s);
 
-        // the bars bend apart from the middle
+        // the bars are forced apart from the middle, the inner ones bending most
         float open = Smooth(MathX.Clamp01((t - 1.2f) / 1.0f));
-        for (int i = -4; i <= 4; i++)
+        for (int i = -5; i <= 5; i++)
         {
-            float push = i == 0 ? 0 : MathF.Sign(i) * open * 90 * s / MathF.Max(1, MathF.Abs(i) * 0.7f);
-            float x = cx + i * 70 * s + push;
-            Rect(list, new RectF(x - 9 * s, 0, 18 * s, height), Steel.WithAlpha(0.9f), 6 * s, -MathF.Sign(i) * open * 6f / MathF.Max(1, MathF.Abs(i)));
+            if (i == 0) continue;
+            int side = Math.Sign(i), k = Math.Abs(i);
+            float x = cx + side * (k - 0.5f) * 64 * s + side * open * (330 - k * 30) * s;
+            Rect(list, new RectF(x - 9 * s, 0, 18 * s, height), Steel.WithAlpha(0.9f), 6 * s, -side * open * 7f / k);
         }
         Rect(list, new RectF(0, 90 * s, width, 16 * s), Steel);
         Rect(list, new RectF(0, height - 106 * s, width, 16 * s), Steel);

@@ -114,7 +114,8 @@ public static class PlayerSelectionScene
         Press(UiKit.Button(buy.Transform, "FreeMonsterButton", "Get Free", UiKit.Accept, c.Purchase, UiKit.TopRight, new Vector2(270, 80), default, 34));
         c.BuyBtn = buy;
 
-        Press(UiKit.Button(t, "FreeCoinsButton", "FREE COINS", UiKit.Accept, c.EarnCoins, UiKit.BottomLeft, new Vector2(220, 60), new Vector2(30, -30), 26));
+        // under the monster's card, clear of the buy and select buttons
+        Press(UiKit.Button(t, "FreeCoinsButton", "FREE COINS", UiKit.Accept, c.EarnCoins, UiKit.BottomRight, new Vector2(400, 64), new Vector2(-40, -40), 28));
         return screen;
     }
 
@@ -132,7 +133,7 @@ public static class PlayerSelectionScene
         (string Title, string Text)[] cards =
         [
             ("STORY", "Break out of the prison level by level, seen from behind the monster."),
-            ("OPEN WORLD", "The whole city and a chain of tasks. Opens after the third level."),
+            ("OPEN WORLD", "The whole city to roam and a chain of tasks to clear."),
             ("TOP-DOWN", "The story again, seen from high above. A secret: keep playing to open it."),
         ];
         var highlights = new SceneObject[3];
@@ -161,9 +162,9 @@ public static class PlayerSelectionScene
             UiKit.Label(card.Transform, "ModeText", cards[i].Text, UiKit.TopCenter, new Vector2(290, 150), new Vector2(0, 100), 24);
             var lockCover = UiKit.Fill(card.Transform, "Lock");
             var cover = lockCover.AddComponent<Image>();
-            cover.Color = Color.FromHex("#05070C").WithAlpha(0.72f);
+            cover.Color = Color.FromHex("#05070C").WithAlpha(0.86f);
             cover.CornerRadius = UiKit.CornerRadius;
-            UiKit.Icon(lockCover.Transform, "LockIcon", UiSprites.Lock, UiKit.Center, new Vector2(84, 84), new Vector2(0, -10));
+            UiKit.Icon(lockCover.Transform, "LockIcon", UiSprites.Lock, UiKit.Center, new Vector2(84, 84), new Vector2(0, 10));
             if (mode == 2)
                 UiKit.Label(lockCover.Transform, "LockText", "Win level 2 to open", UiKit.BottomCenter, new Vector2(300, 40), new Vector2(0, -24), 24, color: UiKit.TextMuted);
             if (mode == 3)
@@ -225,10 +226,11 @@ public static class PlayerSelectionScene
         level.LevelNumberText = button.SceneObject.Transform.Find("Caption")!.GetComponent<Text>();
         var lockCover = UiKit.Fill(button.Transform, "Lock");
         var cover = lockCover.AddComponent<Image>();
-        cover.Color = Color.FromHex("#05070C").WithAlpha(0.7f);
+        cover.Color = Color.FromHex("#05070C").WithAlpha(0.6f);
         cover.CornerRadius = UiKit.CornerRadius;
         cover.RaycastTarget = false;
-        UiKit.Icon(lockCover.Transform, "LockIcon", UiSprites.Lock, UiKit.Center, new Vector2(40, 40));
+        // the number stays readable above the lock
+        UiKit.Icon(lockCover.Transform, "LockIcon", UiSprites.Lock, UiKit.BottomCenter, new Vector2(28, 28), new Vector2(0, -8));
         level.LockIcon = lockCover;
         var row = UiKit.Rect(button.Transform, "Stars", UiKit.BottomCenter, new Vector2(84, 24), new Vector2(0, -4));
         var stars = row.AddComponent<StarsUI>();
@@ -241,6 +243,9 @@ public static class PlayerSelectionScene
     {
         var (root, panel) = UiKit.Dialog(canvas, "SettingsWindow", "SETTINGS", new Vector2(720, 420));
         var rows = UiKit.Rect(panel, MainMenuScene.SettingsRows, UiKit.TopCenter, new Vector2(620, 200), new Vector2(0, 96)).Transform;
+        var touch = UiKit.SettingsRow(rows, "SensitivityRow", "Touch sensitivity");
+        UiKit.Slider(touch, "Sensitivity", UiKit.Center, new Vector2(280, 18), default, 0.2f, 3f, Vastor.Platform.TouchPad.XsensitivityMultiplier,
+            v => Vastor.Platform.TouchPad.XsensitivityMultiplier = Vastor.Platform.TouchPad.YsensitivityMultiplier = v);
         var privacy = UiKit.SettingsRow(rows, "PrivacyRow", "Privacy policy");
         var consent = new SceneObject("PrivacyLink");
         consent.Transform.SetParent(privacy, false);
