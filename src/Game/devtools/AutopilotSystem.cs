@@ -25,6 +25,7 @@ internal sealed class AutopilotSystem : EngineSystem
     private const float ReplanInterval = 0.4f;
     private const float CornerReached = 0.6f;
     private const float RockReach = 14f;
+    private const float CloseBlowReach = 4f;
     // a dialogue's appear tween must have finished before its button is pressed
     private const float ButtonSettle = 0.35f;
     private const float ClickInterval = 0.5f;
@@ -352,6 +353,13 @@ internal sealed class AutopilotSystem : EngineSystem
             backToPunchAt = now + 1.5f;
             return;
         }
+        if (CloseBlowWanted(at, controls) is { } power)
+        {
+            Tap(shown, power);
+            // the clap lands after its wind-up and the jump on its landing: stay on it until then
+            backToPunchAt = now + (power == MasterControls.ClapCode ? 1.8f : 2.2f);
+            return;
+        }
         if (enemyTarget && punchable && now >= nextPunch && controls.CurrentAction == MasterControls.PunchCode)
         {
             pressed.Add(KeyCode.Space);
@@ -367,6 +375,18 @@ internal sealed class AutopilotSystem : EngineSystem
         var near = Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < RockReach).ToList();
         if (near.Count == 0) return false;
         return near.Count >= 2 || near.Any(e => e.GetComponent<HealthManager>()?.ArmoredEnemey == true) || engaged;
+    }
+
+    // With the rock attack cooling down, armour or a crowd at arm's length gets the clap, else the jump: both
+    // strike everything within 5 m, which fists cannot do to armour.
+    private static int? CloseBlowWanted(Vector3 at, MasterControls controls)
+    {
+        if (controls.Energy <= 0.25f) return null;
+        var near = Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < CloseBlowReach).ToList();
+        if (near.Count == 0 || near.Count < 2 && !near.Any(e => e.GetComponent<HealthManager>()?.ArmoredEnemey == true)) return null;
+        foreach (var (code, button) in new[] { (MasterControls.ClapCode, controls.Clap), (MasterControls.JumpCode, controls.Jump) })
+            if (button.Alive() && button!.SceneObject.ActiveInHierarchy && button.IsInteractable()) return code;
+        return null;
     }
 
     private void Tap(List<(int Code, Button Button)> shown, int code)
