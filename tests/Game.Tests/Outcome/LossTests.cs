@@ -66,6 +66,19 @@ public sealed class LossTests
     }
 
     [Fact]
+    public void The_monster_prompt_s_button_opens_the_monster_screen()
+    {
+        using var h = LevelHost.OpenWorld();
+        Die(h);
+        Assert.True(h.Click(VideoOfferDialogs.CancelButtonName));
+        h.Host.RunFor(0.5f);
+        Assert.True(h.Click("UnlockMonstersButton"));
+        h.Host.Step();
+        Assert.Equal(GameBuild.PlayerSelection, SceneManager.ActiveScene.Name);
+        Assert.Equal(1, h.Prefs.GetInt("gotoPlayerSelection"));
+    }
+
+    [Fact]
     public void A_watched_revive_brings_the_hero_back_and_a_later_death_is_offered_again()
     {
         using var h = LevelHost.Story(4, style: 2);

@@ -18,7 +18,7 @@ public static class ConsentScene
         var background = UiKit.Fill(canvas.Transform, "Background");
         background.AddComponent<Image>().Color = Color.FromHex("#0B0F18");
         var logo = UiKit.Label(background.Transform, "Logo", "VASTOR", UiKit.Center, new(900, 160), new(0, -40), 120, display: true, color: UiKit.Primary);
-        UiKit.Label(background.Transform, "Starting", "starting...", UiKit.BottomCenter, new(600, 40), new(0, -40), 24, color: UiKit.TextMuted);
+        var starting = UiKit.Label(background.Transform, "Starting", "starting...", UiKit.BottomCenter, new(600, 40), new(0, -40), 24, color: UiKit.TextMuted);
 
         var consent = canvas.AddComponent<UserConsentManager>();
         consent.Background = background;
@@ -36,6 +36,9 @@ public static class ConsentScene
         UiKit.PressGlow(UiKit.Button(panel, "YesButton", "I AGREE", UiKit.Accept, consent.OnClickYes,
             UiKit.BottomCenter, new Vector2(260, 68), new Vector2(150, -28), 28));
         consent.TermsPanel = terms;
+        var hint = starting.SceneObject.AddComponent<Vastor.Frontend.ShowWhileHidden>();
+        hint.watched = terms;
+        hint.label = starting;
         // the privacy button in any later scene is the same component without the question
         consent.PrivacyButton = panel.Find("PrivacyButton")!.SceneObject;
     }
