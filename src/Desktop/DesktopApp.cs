@@ -1,5 +1,6 @@
 using Engine;
 using Engine.UI;
+using Vastor.Core;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 using Vastor.Desktop.Rendering;
@@ -13,12 +14,14 @@ internal sealed class DesktopApp
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
     private const int DefaultScreenshotFrames = 60;
+    private const int MinWidth = 640, MinHeight = 360;
 
     private readonly DesktopOptions options;
     private GameHost host = null!;
     private WorldRenderer world = null!;
     private UiRenderer ui = null!;
     private VideoOverlay video = null!;
+    private WindowPlacement window = null!;
     private int framesDrawn;
     private bool drewThisFrame;
     private string? screenshotError;
@@ -42,17 +45,12 @@ internal sealed class DesktopApp
         }
         // Escape is the game's back key, not a quit key
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(60);
-        if (options.Fullscreen)
-        {
-            int monitor = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-            Raylib.ToggleFullscreen();
-        }
 
         host = createHost();
         MouseButtonEvents.Hook(host.Log.Warning);
+        window = new WindowPlacement(options.Fullscreen);
         var textures = new TextureCache(host.Log.Error);
         var fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), host.Log.Error);
         world = new WorldRenderer(textures, host.Log.Error);
@@ -96,12 +94,15 @@ internal sealed class DesktopApp
             host.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
             host.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
 
+            window.Update();
+
             // only a window that had focus can lose it (under a bare X server it never gets any)
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             hadFocus |= focused;
-            if (hadFocus && focused == paused)
+            bool wantPaused = !focused && PlayerSettings.PauseOnFocusLoss;
+            if (hadFocus && wantPaused != paused)
             {
-                paused = !focused;
+                paused = wantPaused;
                 host.SetApplicationPaused(paused);
             }
 

@@ -50,6 +50,7 @@ public static class GameBuild
         // the window build keeps made sounds in the data folder; headless makes each on first use
         string? soundCache = host.DataDirectory is null ? null : Path.Combine(host.DataDirectory, "cache", "sounds");
         SoundBank.RegisterAll(host, soundCache);
+        Vastor.Core.PlayerSettings.ApplyAudio();
         AdsStartup.Run();
     }
 

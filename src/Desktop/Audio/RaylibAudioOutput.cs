@@ -101,7 +101,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
                     if (m is null) continue;
                     mirrors[v.Id] = m;
                 }
-                Apply(m, v);
+                Apply(m, v, audio.OutputVolume(v));
             }
         }
         gone.Clear();
@@ -162,7 +162,7 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         return m;
     }
 
-    private void Apply(Mirror m, AudioVoice v)
+    private void Apply(Mirror m, AudioVoice v, float volume)
     {
         if (m.IsMusic) Raylib.UpdateMusicStream(m.Music);
         if (v.Paused != m.Paused)
@@ -178,20 +178,20 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
         }
         // raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right)
         var pan = 0.5f - v.Pan * 0.5f;
-        if (v.Volume != m.Volume || v.Pitch != m.Pitch || pan != m.Pan)
+        if (volume != m.Volume || v.Pitch != m.Pitch || pan != m.Pan)
         {
-            m.Volume = v.Volume;
+            m.Volume = volume;
             m.Pitch = v.Pitch;
             m.Pan = pan;
             if (m.IsMusic)
             {
-                Raylib.SetMusicVolume(m.Music, v.Volume);
+                Raylib.SetMusicVolume(m.Music, volume);
                 Raylib.SetMusicPitch(m.Music, v.Pitch);
                 Raylib.SetMusicPan(m.Music, pan);
             }
             else
             {
-                Raylib.SetSoundVolume(m.Sound, v.Volume);
+                Raylib.SetSoundVolume(m.Sound, volume);
                 Raylib.SetSoundPitch(m.Sound, v.Pitch);
                 Raylib.SetSoundPan(m.Sound, pan);
             }

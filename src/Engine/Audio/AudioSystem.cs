@@ -17,6 +17,8 @@ public sealed class AudioSystem : EngineSystem
     private AudioVoice[] buffer = new AudioVoice[32];
     private long nextId = 1;
     private float masterVolume = 1f;
+    private float musicVolume = 1f, effectsVolume = 1f;
+    private readonly HashSet<string> musicClips = new(StringComparer.Ordinal);
     private bool muted;
 
     /// <inheritdoc/>
@@ -42,6 +44,29 @@ public sealed class AudioSystem : EngineSystem
 
     /// <summary>The gain the output applies on top of every voice (master volume, or 0 when muted).</summary>
     public float OutputGain => muted ? 0f : masterVolume;
+
+    /// <summary>Volume 0..1 of the clips marked as music.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Volume 0..1 of every other clip.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Puts the clip of that name in the music group (its volume follows <see cref="MusicVolume"/>).</summary>
+    public void MarkAsMusic(string clipName) => musicClips.Add(clipName);
+
+    /// <summary>True when the clip is in the music group.</summary>
+    public bool IsMusic(AudioClip clip) => musicClips.Contains(clip.Name);
+
+    /// <summary>The volume the output gives a voice: its own volume times its group's (before <see cref="OutputGain"/>).</summary>
+    public float OutputVolume(AudioVoice voice) => voice.Volume * (IsMusic(voice.Clip) ? musicVolume : effectsVolume);
 
     /// <summary>The audible voices (delayed ones appear when their delay is over).</summary>
     public IReadOnlyList<AudioVoice> Voices => voices;

@@ -60,6 +60,8 @@ public static class VideoOfferDialogs
             UiKit.BottomCenter, new Vector2(240, 68), new Vector2(-134, -28), 30);
         handler.Cancel = UiKit.Button(panel, CancelButtonName, "No Thanks", UiKit.Decline, static () => { },
             UiKit.BottomCenter, new Vector2(240, 68), new Vector2(134, -28), 30);
+        // Escape declines, once declining is offered
+        UiKit.SetBack(handler.SceneObject, handler.Cancel);
         handler.WatchVideoText = Caption(handler.WatchVideo);
         handler.CancelText = Caption(handler.Cancel);
         // a small film icon beside "Get Free" says a video comes next

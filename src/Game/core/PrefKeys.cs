@@ -60,6 +60,17 @@ public static class PrefKeys
     public const string LastReward = "LastReward";
     public const string DebugTime = "DebugTime";
 
+    // The desktop's own settings, saved beside the game's keys.
+    public const string MusicVolume = "MusicVolume";
+    public const string EffectsVolume = "EffectsVolume";
+    public const string LookSensitivity = "LookSensitivity";
+    public const string Fullscreen = "Fullscreen";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+
     // Read somewhere but never written by the game: they always yield their default.
     public const string Knife = "Knife";
     public const string DisableLaser = "DisableLaser";

@@ -66,6 +66,8 @@ public static partial class SoundBank
     public static void RegisterAll(GameHost host, string? cacheDir)
     {
         var audio = host.GetSystem<AudioSystem>();
+        foreach (var e in Entries)
+            if (e.Kind == Kind.Music) audio.MarkAsMusic(e.Name);
         var folder = cacheDir is null ? null : PrepareCache(host, cacheDir);
         if (folder is null)
         {

@@ -32,10 +32,11 @@ internal static class LevelHud
         gs.pauseButton = pause.SceneObject;
         gs.GamePlayObjects = [pause.SceneObject, counter.SceneObject];
 
-        // hints that fade out of the way a few seconds into play
-        var hint = UiKit.Panel(root, "ControlsHint", UiKit.BottomCenter, new(700, 40), new(0, -20));
+        // hints that fade out of the way a few seconds into play; under the target counter, clear of the stick
+        // and the action buttons at every window shape
+        var hint = UiKit.Panel(root, "ControlsHint", UiKit.TopCenter, new(700, 40), new(0, 104));
         UiKit.FillLabel(hint.Transform, "Text", "WASD or arrows to move    Space to act    H / M to transform", 22, display: false);
-        var swipe = UiKit.Panel(root, "SwipeHint", UiKit.BottomCenter, new(560, 40), new(0, -68));
+        var swipe = UiKit.Panel(root, "SwipeHint", UiKit.TopCenter, new(560, 40), new(0, 152));
         UiKit.FillLabel(swipe.Transform, "Text", "Drag with the right mouse button to look around", 22, display: false);
         gs.otherUIObjects = [hint.SceneObject];
         gs.swipeSprite = swipe.SceneObject;
@@ -66,22 +67,28 @@ internal static class LevelHud
             align: TextAlign.MiddleLeft, color: UiKit.Coin);
         UiKit.Button(extra.Transform, "BonusButton", "HOW?", UiKit.Neutral, gs.btn_Bonus, MiddleRight, new(180, 52), default, 24);
         UiKit.Button(panel, "PlayButton", "PLAY", UiKit.Primary, gs.btn_Play, UiKit.BottomCenter, new(260, 68), new(0, -26), 32);
+        // back from the briefing is back to the menu
+        var statementHome = UiKit.Button(panel, "StatementHomeButton", "MENU", UiKit.Neutral, gs.btn_main, UiKit.BottomLeft, new(150, 56), new(26, -32), 24);
+        UiKit.SetBack(dialog, statementHome);
         gs.missionStatementDialogue = dialog;
 
         var (bonus, bonusPanel) = UiKit.Dialog(parent, "Lvl4and5Statement", "ARMOURED POLICE", new(720, 360));
         UiKit.Label(bonusPanel, "BonusText",
             "Punches and kicks do not hurt armoured police. Take them down with the knife, a grenade, the gun or your monster powers.",
             UiKit.TopCenter, new(640, 160), new(0, 96), 26);
-        UiKit.Button(bonusPanel, "BonusBackButton", "GOT IT", UiKit.Accept, gs.btn_BonusBackPanel, UiKit.BottomCenter, new(240, 64), new(0, -24));
+        UiKit.SetBack(bonus, UiKit.Button(bonusPanel, "BonusBackButton", "GOT IT", UiKit.Accept, gs.btn_BonusBackPanel, UiKit.BottomCenter, new(240, 64), new(0, -24)));
         gs.Lvl4and5Statement = bonus;
     }
 
     private static void PauseDialogue(GameSetup gs, Transform parent)
     {
-        var (dialog, panel) = UiKit.Dialog(parent, "PauseDialogue", "PAUSED", new(460, 420));
-        UiKit.Button(panel, "ResumeButton", "RESUME", UiKit.Accept, gs.Resume, UiKit.TopCenter, new(320, 68), new(0, 110));
+        var (dialog, panel) = UiKit.Dialog(parent, "PauseDialogue", "PAUSED", new(460, 500));
+        var resume = UiKit.Button(panel, "ResumeButton", "RESUME", UiKit.Accept, gs.Resume, UiKit.TopCenter, new(320, 68), new(0, 110));
         UiKit.Button(panel, "RestartButton", "RESTART", UiKit.Primary, gs.btn_restart, UiKit.TopCenter, new(320, 68), new(0, 196));
-        UiKit.Button(panel, "HomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.TopCenter, new(320, 68), new(0, 282));
+        var settings = SettingsRows.Dialog(parent);
+        UiKit.Button(panel, "SettingsButton", "SETTINGS", UiKit.Neutral, () => settings.SetActive(true), UiKit.TopCenter, new(320, 68), new(0, 282));
+        UiKit.Button(panel, "HomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.TopCenter, new(320, 68), new(0, 368));
+        UiKit.SetBack(dialog, resume);
         gs.pauseDialogue = dialog;
     }
 
@@ -94,7 +101,7 @@ internal static class LevelHud
         // the next-level button is bound by the level outcome
         var next = UiKit.Button(panel, "NextButton", "NEXT", UiKit.Primary, () => { }, UiKit.BottomCenter, new(220, 64), new(0, -26));
         UiKit.Button(panel, "SuccessRestartButton", "REPLAY", UiKit.Neutral, gs.btn_restart, UiKit.BottomLeft, new(170, 64), new(26, -26));
-        UiKit.Button(panel, "SuccessHomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.BottomRight, new(170, 64), new(-26, -26));
+        UiKit.SetBack(success, UiKit.Button(panel, "SuccessHomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.BottomRight, new(170, 64), new(-26, -26)));
         gs.next_btn = next;
         success.AddComponent<ModeCompleteCheck>().next = next.SceneObject;
         gs.successDialogue = success;
@@ -147,7 +154,9 @@ internal static class LevelHud
         {
             var b = buttons[i];
             float x = -total / 2 + width / 2 + i * (width + gap);
-            UiKit.Button(panel, b.Name, b.Caption, b.Color, b.OnClick, UiKit.BottomCenter, new(width, 64), new(x, -26));
+            var button = UiKit.Button(panel, b.Name, b.Caption, b.Color, b.OnClick, UiKit.BottomCenter, new(width, 64), new(x, -26));
+            // Escape is the last button: home on a result, "got it" on a hint
+            if (i == buttons.Length - 1) UiKit.SetBack(dialog, button);
         }
         return dialog;
     }

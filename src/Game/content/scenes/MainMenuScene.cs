@@ -62,6 +62,8 @@ public static class MainMenuScene
         Settings(dialogs, menu);
         Exit(dialogs, menu);
         menu.videoAdHandler = VideoOfferDialogs.WatchVideo(dialogs);
+        // Escape closes the dialogue in front; with none open it asks the exit question
+        menuObject.AddComponent<ScreenBackKey>().NothingOpen = menu.ShowExit;
 
         var loading = UiKit.Fill(canvas.Transform, "Loading");
         loading.AddComponent<Image>().Color = Color.FromHex("#0B0F18").WithAlpha(0.92f);
@@ -105,15 +107,19 @@ public static class MainMenuScene
 
     private static void Settings(Transform dialogs, MainMenu menu)
     {
-        var (root, panel) = UiKit.Dialog(dialogs, "SettingsPanel", "SETTINGS", new Vector2(720, 520));
+        // two rows of the menu's own and the player's settings
+        float list = Vastor.Content.SettingsRows.ListHeight(2 + Vastor.Content.SettingsRows.PlayerRows);
+        var (root, panel) = UiKit.Dialog(dialogs, "SettingsPanel", "SETTINGS", new Vector2(720, 96 + list + 110));
         menu.SettingsPanel = root;
         // every setting is one row of this list (docs/ui.md says how to add one)
-        var rows = UiKit.Rect(panel, SettingsRows, UiKit.TopCenter, new Vector2(620, 320), new Vector2(0, 96)).Transform;
+        var rows = UiKit.Rect(panel, SettingsRows, UiKit.TopCenter, new Vector2(620, list), new Vector2(0, 96)).Transform;
         var sensitivity = UiKit.SettingsRow(rows, "SensitivityRow", "Touch sensitivity");
         menu.Sensitivity = UiKit.Slider(sensitivity, "Sensitivity", UiKit.Center, new Vector2(280, 18), default, 0.2f, 3f, 1f, _ => menu.SensitivityValueChanged());
         var coins = UiKit.SettingsRow(rows, "CoinsRow", "Your coins");
         menu.CashCounterSettingPanel = UiKit.Label(coins, "SettingsCoins", "0", UiKit.Center, new Vector2(280, 50), default, 30, display: true, color: UiKit.Coin);
-        UiKit.PressGlow(UiKit.Button(panel, "SettingsBackButton", "BACK", UiKit.Primary, menu.ExitSettings, UiKit.BottomCenter, new Vector2(240, 68), new Vector2(0, -28), 30));
+        Vastor.Content.SettingsRows.AddPlayerSettings(rows);
+        var back = UiKit.PressGlow(UiKit.Button(panel, "SettingsBackButton", "BACK", UiKit.Primary, menu.ExitSettings, UiKit.BottomCenter, new Vector2(240, 68), new Vector2(0, -28), 30));
+        UiKit.SetBack(root, back);
     }
 
     private static void Exit(Transform dialogs, MainMenu menu)
@@ -121,7 +127,7 @@ public static class MainMenuScene
         var (root, panel) = UiKit.Dialog(dialogs, "ExitPanel", "QUIT VASTOR?", new Vector2(600, 300));
         menu.ExitPanel = root;
         UiKit.Label(panel, "ExitText", "Your progress is saved.", UiKit.TopCenter, new Vector2(520, 50), new Vector2(0, 100), 26, color: UiKit.TextMuted);
-        UiKit.PressGlow(UiKit.Button(panel, "ExitNoButton", "NO", UiKit.Accept, menu.ExitNo, UiKit.BottomCenter, new Vector2(220, 68), new Vector2(-130, -28), 30));
+        UiKit.SetBack(root, UiKit.PressGlow(UiKit.Button(panel, "ExitNoButton", "NO", UiKit.Accept, menu.ExitNo, UiKit.BottomCenter, new Vector2(220, 68), new Vector2(-130, -28), 30)));
         UiKit.PressGlow(UiKit.Button(panel, "ExitYesButton", "YES, QUIT", UiKit.Decline, menu.ExitYes, UiKit.BottomCenter, new Vector2(220, 68), new Vector2(130, -28), 30));
     }
 }

@@ -27,12 +27,14 @@ public static class UiKit
     public static readonly Vector2 Center = new(0.5f, 0.5f), BottomCenter = new(0.5f, 1);
     public static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1);
 
-    /// <summary>A screen-space canvas filling the window.</summary>
+    /// <summary>A screen-space canvas filling the window; the 1280x720 layout always fits (4:3 grows it taller, 21:9 wider).</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0)
     {
         var o = new SceneObject(name);
         o.AddComponent<RectTransform>();
-        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.Expand = true;
         return o;
     }
 
@@ -154,6 +156,8 @@ public static class UiKit
             Label(panel.Transform, "Title", title, TopCenter, new Vector2(size.X - 48, 64), new Vector2(0, 18), 40, display: true, color: Primary);
 
         root.AddComponent<DialogAppear>().panel = panel.Transform;
+        // while it is in front, Escape belongs to it: it presses the button set with SetBack, or does nothing
+        root.AddComponent<BackKey>();
         root.SetActive(false);
         return (root, panel.Transform);
     }
@@ -195,6 +199,10 @@ public static class UiKit
         slider.Max = max;
         slider.FillImage = fill;
         slider.HandleRect = handle.GetComponent<RectTransform>();
+        // the slider spans the handle over the track's height and centres it on the value: a round knob a little
+        // taller than the track, whole at both ends
+        slider.HandleRect!.Pivot = new Vector2(0.5f, 0.5f);
+        slider.HandleRect.SizeDelta = new Vector2(size.Y + 12, 12);
         slider.SetValueWithoutNotify(value);
         slider.OnValueChanged.AddListener(v => changed(v));
         return slider;
@@ -230,5 +238,11 @@ public static class UiKit
             align: TextAlign.MiddleLeft);
         var control = Rect(row.Transform, "Control", new Vector2(1, 0.5f), new Vector2(300, RowHeight - 8));
         return control.Transform;
+    }
+
+    /// <summary>The button Escape presses while this dialogue is in front.</summary>
+    public static void SetBack(SceneObject? dialog, Button back)
+    {
+        if (dialog.Alive() && dialog!.GetComponent<BackKey>() is { } key) key.Back = back;
     }
 }

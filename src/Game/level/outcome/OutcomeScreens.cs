@@ -72,11 +72,12 @@ internal static class OutcomeScreens
         if (panel is null) return;
         var text = panel.Find("ProgressText")?.SceneObject.GetComponent<Text>();
         if (text is not null && text.Value.Length == 0) text.Value = "Level cleared. Every win brings the next monster closer.";
-        UiKit.Button(panel, "ProgressContinueButton", "CONTINUE", UiKit.Accept, () =>
+        var go = UiKit.Button(panel, "ProgressContinueButton", "CONTINUE", UiKit.Accept, () =>
         {
             progress.SetActive(false);
             gs.LevelFinishHandler();
         }, UiKit.BottomCenter, new Vector2(260, 64), new Vector2(0, -26));
+        UiKit.SetBack(progress, go);
     }
 
     // Adds a button to a message panel and lays its row of buttons out again, centred.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.UI;
+using Vastor.Core;
 
 namespace Vastor.Platform;
 
@@ -59,7 +60,8 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
         var pad = Input.Gamepad;
         var stick = new Vector2(DeadZone(pad.RightX), DeadZone(pad.RightY));
         look += stick * stickSpeed;
-        look *= new Vector2(Xsensitivity * XsensitivityMultiplier, Ysensitivity * YsensitivityMultiplier);
+        // the player's own saved look sensitivity scales on top of the game's multipliers
+        look *= new Vector2(Xsensitivity * XsensitivityMultiplier, Ysensitivity * YsensitivityMultiplier) * PlayerSettings.LookSensitivity;
         Look = look;
         Input.SetVirtualAxis(HorizontalAxis, look.X);
         Input.SetVirtualAxis(VerticalAxis, look.Y);
