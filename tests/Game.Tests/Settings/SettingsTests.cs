@@ -131,6 +131,21 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_selection_screens_goes_back_a_page_and_then_to_the_menu()
+    {
+        using var h = new LevelHost();
+        h.Load(GameBuild.PlayerSelection);
+        var selection = SceneObject.FindObjectOfType<PlayerSelection>()!;
+        Assert.True(h.Click("SelectButton"));
+        Assert.True(h.Host.RunUntil(() => selection.modeSelectionPanel!.ActiveSelf, 2));
+
+        h.Input.Tap(KeyCode.Escape);
+        Assert.True(h.Host.RunUntil(() => selection.monsterSelectionPanel!.ActiveSelf && !selection.modeSelectionPanel!.ActiveSelf, 2));
+        h.Input.Tap(KeyCode.Escape);
+        Assert.True(h.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameBuild.MainMenu, 3));
+    }
+
+    [Fact]
     public void Escape_in_a_level_backs_out_of_the_dialogue_in_front()
     {
         using var h = LevelHost.Story(3);

@@ -74,6 +74,12 @@ public static class PlayerSelectionScene
         modes.SceneObject.SetActive(false);
         levels.SceneObject.SetActive(false);
         settings.SetActive(false);
+
+        // Escape: the dialogue in front, else the back button of the page that is showing (the later pages first)
+        canvas.AddComponent<ScreenBackKey>().Backs = [.. canvas.GetComponentsInChildren<Button>(true)
+            .Where(b => b.Name is "MonsterBackButton" or "ModeBackButton" or "LevelBackButton").Reverse()];
+        if (settings.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.Name == "SettingsBackButton") is { } settingsBack)
+            UiKit.SetBack(settings, settingsBack);
     }
 
     private static SceneObject MonsterScreen(Transform canvas, PlayerSelection c)
