@@ -39,7 +39,7 @@ public static class FireBallWeapon
         var o = new SceneObject("FireBall");
         var core = new SceneObject("Core");
         core.Transform.SetParent(o.Transform, false);
-        core.Transform.LocalScale = new Vector3(0.6f);
+        core.Transform.LocalScale = new Vector3(0.5f);
         var mesh = core.AddComponent<MeshRenderer>();
         mesh.Primitive = PrimitiveType.Sphere;
         mesh.Color = Color.FromHex("#FFB300");
@@ -47,12 +47,12 @@ public static class FireBallWeapon
         var light = o.AddComponent<Light>();
         light.Kind = LightKind.Point;
         light.Color = Color.FromHex("#FF8F00");
-        light.Intensity = 2.5f;
+        light.Intensity = 1.6f;
         light.Range = 6f;
         killShot.ProjectileCamera(o.Transform);
+        // its trail is the fire it sheds: a ribbon would run from behind the kill-shot camera and fill its view
         o.AddComponent<FireBall>();
         o.AddComponent<killShot>();
-        WeaponEffects.Trail(o, Color.FromHex("#FF9800"), 0.25f);
         o.SetActive(false);
         return o;
     }

@@ -129,8 +129,8 @@ public sealed class killShot : Behaviour, IKillShot
     {
         var o = new SceneObject(ActionCamera);
         o.Transform.SetParent(projectile, false);
-        o.Transform.LocalPosition = new Vector3(0.7f, 0.9f, -3.2f);
-        o.Transform.LocalRotation = MathX.Euler(10, -8, 0);
+        o.Transform.LocalPosition = new Vector3(1f, 1.4f, -4.5f);
+        o.Transform.LocalRotation = MathX.Euler(14, -10, 0);
         o.AddComponent<Camera>().FieldOfView = 55f;
         o.SetActive(false);
         return o;
