@@ -117,6 +117,20 @@ public sealed class SelectionTests
     }
 
     [Fact]
+    public void The_open_world_mode_loads_the_city_directly_and_the_screen_shows_the_chosen_monster()
+    {
+        using var h = ModeScreen(p => { p.SetInt("ModesUnlocked", 1); p.SetInt("Player4Buy", 1); p.SetInt("SelectedCharacter", 3); });
+        h.Host.RunFor(0.2f);
+        Assert.Equal(Vastor.Content.UiSprites.MonsterPortrait(3), SceneObject.Find("ChosenMonster")!.GetComponent<Image>()!.Sprite);
+        Assert.True(h.Click("Mode2Button"));
+        Assert.True(h.Click("ModePlayButton"));
+        Assert.True(h.Host.RunUntil(() => GameSetup._ins is not null, 3f));
+        Assert.Equal(GameBuild.CityLevels, SceneManager.ActiveScene.Name);
+        Assert.Equal((2, 1), (h.Prefs.GetInt("currentMode"), h.Prefs.GetInt("CameraAngle")));
+        Assert.Equal(3, PlayerSelection.SelectCount);
+    }
+
+    [Fact]
     public void The_secret_countdown_shows_mm_ss_runs_in_game_time_and_opens_the_mode_once()
     {
         using var h = ModeScreen();

@@ -133,6 +133,10 @@ public static class PlayerSelectionScene
         var modes = screen.AddComponent<ModeSelection>();
         modes.VideoAdHandler = offer;
         TopBar(t, "CHOOSE A MODE", "ModeBackButton", "BACK", modes.back);
+        // the monster chosen on the screen before
+        var portrait = UiKit.Icon(t, "ChosenMonster", UiSprites.MonsterPortrait(1), UiKit.TopLeft, new Vector2(64, 64), new Vector2(196, 26));
+        portrait.SceneObject.AddComponent<ImageChange>().Imgs =
+            [.. Enumerable.Range(0, CharacterLooks.MonsterCount).Select(UiSprites.MonsterPortrait)];
         modes.coins = UiKit.CoinBadge(t, "Coins", UiKit.TopRight, new Vector2(-110, 30));
         Gear(t, modes.Settings);
 

@@ -16,6 +16,9 @@ public static class UiSprites
 
     private const int Size = 64;
 
+    /// <summary>The round portrait of monster i (0-based), in its own colours.</summary>
+    public static string MonsterPortrait(int index) => "portrait_monster" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Registers every icon with the current host.</summary>
     public static void Register()
     {
@@ -26,6 +29,12 @@ public static class UiSprites
         Sprites.Register(Lock, Sprite.Create(Lock, Size, Size, LockPixel));
         Sprites.Register(Star, Sprite.Create(Star, Size, Size, StarPixel));
         Sprites.Register(Arrow, Sprite.Create(Arrow, Size, Size, ArrowPixel));
+        for (int i = 0; i < CharacterLooks.MonsterCount; i++)
+        {
+            var look = CharacterLooks.For(CharacterKind.Monster, i);
+            string name = MonsterPortrait(i);
+            Sprites.Register(name, Sprite.Create(name, Size, Size, (x, y) => PortraitPixel(x, y, look.Skin, look.Top)));
+        }
     }
 
     // A guard's head in a cap, seen from the front.
@@ -75,6 +84,20 @@ public static class UiSprites
         float teeth = MathF.Cos(angle * 8f) > 0.2f ? 0.86f : 0.66f;
         float body = Coverage(teeth - d) * Coverage(d - 0.26f);
         return Color.White.WithAlpha(body);
+    }
+
+    // head and broad shoulders on a dark disc
+    private static Color PortraitPixel(int x, int y, Color skin, Color top)
+    {
+        var (u, v) = Uv(x, y);
+        float disc = Coverage(0.98f - Len(u, v));
+        if (disc <= 0f) return Color.Clear;
+        bool eye = Len(MathF.Abs(u) - 0.14f, v + 0.3f) < 0.06f;
+        if (eye) return Color.FromHex("#FFE08A");
+        if (Len(u, v + 0.28f) < 0.3f) return skin;
+        if (v > 0.12f && Len(u * 0.62f, v - 0.9f) < 0.62f) return top;
+        if (v > 0.05f && Len(u * 0.9f, v - 0.55f) < 0.5f) return skin;
+        return Color.FromHex("#1B2233").WithAlpha(disc);
     }
 
     // a padlock: a shackle arc over a body
