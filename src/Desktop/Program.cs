@@ -43,6 +43,10 @@ internal static class Program
         }
 
         using StreamWriter? logFile = LogFile.Open(dataDir);
+        // level makers try a layout by putting its file there ("prison/03.json"); the shipped levels fill the rest
+        if (Environment.GetEnvironmentVariable("VASTOR_LEVEL_DIR") is { Length: > 0 } levelDir)
+            Vastor.Content.LevelLoader.Folder = Path.GetFullPath(levelDir);
+
         return options.Headless
             ? RunHeadless(options, dataDir, logFile)
             : DesktopApp.Run(options, () => CreateDesktopHost(dataDir, options, logFile), host => StartGame(host, options), CreateAudio());

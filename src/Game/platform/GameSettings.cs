@@ -9,6 +9,9 @@ public sealed class GameSettings
 {
     public const string FileName = "game-settings.json";
 
+    /// <summary>Largest settings file read; the shipped one is well under a kilobyte.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private static GameSettings? _current;
 
     public string DeveloperPage { get; init; } = "";
@@ -24,6 +27,9 @@ public sealed class GameSettings
     /// <summary>Where these settings were read from; empty for settings made in code.</summary>
     public string Source { get; init; } = "";
 
+    /// <summary>Why the settings file was refused (already logged), or null when these settings were read or made in code.</summary>
+    public string? Problem { get; init; }
+
     /// <summary>No links and no ad ids: used when the shipped file cannot be read.</summary>
     public static GameSettings Empty { get; } = new();
 
@@ -35,19 +41,7 @@ public sealed class GameSettings
     {
         get
         {
-            if (_current is null)
-            {
-                try
-                {
-                    _current = Load(ShippedPath);
-                }
-                catch (InvalidDataException e)
-                {
-                    // Without a readable file the game opens no links and requests no ads.
-                    Engine.Log.Error(e.Message);
-                    _current = Empty;
-                }
-            }
+            _current ??= LoadOrEmpty(ShippedPath, Engine.Log.Error);
             return _current;
         }
     }
@@ -58,28 +52,43 @@ public sealed class GameSettings
     /// <summary>The five link URLs in a fixed order.</summary>
     public string[] Links => new[] { DeveloperPage, StorePage, PrivacyPolicy, SocialPage, VideoChannel };
 
+    /// <summary>Reads a settings file, or logs the one error that says why it cannot be used and returns settings with no links and no ad ids.</summary>
+    public static GameSettings LoadOrEmpty(string path, Action<string> logError)
+    {
+        ArgumentNullException.ThrowIfNull(logError);
+        try
+        {
+            return Load(path);
+        }
+        catch (InvalidDataException e)
+        {
+            // Without a usable file the game opens no links and requests no ads; this one message says both.
+            logError(e.Message + " The game opens no links and shows no videos.");
+            return new GameSettings { Source = path, Problem = e.Message };
+        }
+    }
+
     /// <summary>Reads a settings file; throws InvalidDataException naming the file and the field that is wrong.</summary>
     public static GameSettings Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"Game settings {path} could not be read: {e.Message}", e);
-        }
-        return Parse(text, path);
+        var outcome = Engine.SafeFile.TryReadAllBytes(path, MaxFileBytes, out var bytes, out var problem);
+        if (outcome != Engine.SafeFile.Outcome.Read)
+            throw new InvalidDataException($"Game settings {path} could not be read: {problem}.");
+        return Parse(bytes, path);
     }
 
     /// <summary>Parses settings text; source names the file in error messages.</summary>
-    public static GameSettings Parse(string json, string source)
+    public static GameSettings Parse(string json, string source) => Parse(System.Text.Encoding.UTF8.GetBytes(json), source);
+
+    private static GameSettings Parse(byte[] json, string source)
     {
+        // editors may save a byte order mark, which the JSON reader does not skip
+        var text = json.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -129,7 +138,15 @@ public sealed class GameSettings
             throw new InvalidDataException($"Game settings {source}: \"{sectionName}.{field}\" is missing.");
         if (value.ValueKind != JsonValueKind.String)
             throw new InvalidDataException($"Game settings {source}: \"{sectionName}.{field}\" must be a string, not {value.ValueKind}.");
-        return value.GetString()!;
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            // a lone surrogate escape such as \ud800 is valid JSON but no text
+            throw new InvalidDataException($"Game settings {source}: \"{sectionName}.{field}\" holds an escape that is not text ({e.Message}).", e);
+        }
     }
 
     private static string Link(JsonElement links, string field, string source)

@@ -111,6 +111,36 @@ public sealed class SoundBankTests : IDisposable
     }
 
     [Fact]
+    public void ACacheFileThatIsAPipeOrADeviceIsNotReadButMadeAgainWithOneErrorEach()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("vastor-sounds-");
+        try
+        {
+            var folder = Path.Combine(dir.FullName, $"v{SoundBank.Version}");
+            Directory.CreateDirectory(folder);
+            Assert.Equal(0, Mkfifo(Path.Combine(folder, "button.wav"), 0x1B6));
+            File.CreateSymbolicLink(Path.Combine(folder, "knife.wav"), "/dev/zero");
+
+            var register = Task.Run(() => SoundBank.RegisterAll(host, dir.FullName));
+            Assert.True(register.Wait(TimeSpan.FromSeconds(60)), "reading the sound cache hung");
+
+            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("button.wav") && l.Text.Contains("named pipe"));
+            Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("knife.wav") && l.Text.Contains("character device"));
+            Assert.Equal(2, host.Log.Lines.Count(l => l.Level == LogLevel.Error));
+            Assert.NotNull(WavCodec.Decode("button", File.ReadAllBytes(Path.Combine(folder, "button.wav")), out _));
+            Assert.NotNull(WavCodec.Decode("knife", File.ReadAllBytes(Path.Combine(folder, "knife.wav")), out _));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [Fact]
     public void AnUnusableCacheFolderFallsBackToMemoryWithOneError()
     {
         var file = Path.GetTempFileName();

@@ -44,6 +44,8 @@ public sealed class PlatformTests : IDisposable
     [InlineData("\"appId\": \"app\"", "\"appId\": 7", "ads.appId\" must be a string")]
     [InlineData("\"videoChannel\": \"https://a.example/videos\"", "\"videoChannel\": \"file:///etc/passwd\"", "links.videoChannel")]
     [InlineData("}\n}", "}", "not valid JSON")]
+    [InlineData("\"appId\": \"app\"", "\"appId\": \"\\ud800\"", "ads.appId\" holds an escape")]
+    [InlineData("\"storePage\": \"https://a.example/store\"", "\"storePage\": \"https://a.example/\\udfff\"", "links.storePage\" holds an escape")]
     public void Bad_settings_name_the_file_and_the_field(string find, string replace, string expected)
     {
         string text = Valid.Replace(find, replace);
@@ -64,6 +66,61 @@ public sealed class PlatformTests : IDisposable
 
         Assert.Contains(path, e.Message);
     }
+
+    [Fact]
+    public void A_refused_settings_file_gives_one_error_and_the_ad_service_adds_no_second_one()
+    {
+        string dir = Directory.CreateTempSubdirectory("vastor-settings-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, GameSettings.FileName);
+            File.WriteAllText(path, Valid.Replace("https://a.example/store", "javascript:alert(1)"));
+
+            GameSettings.Use(GameSettings.LoadOrEmpty(path, Log.Error));
+            Vastor.Platform.Ads.MobileAds.Initialize(_ => { });
+            host.Step(0.1f);
+            host.Step(0.1f);
+
+            Assert.Equal(1, host.ErrorCount());
+            Assert.Equal(1, host.Errors("links.storePage"));
+            Assert.All(GameSettings.Current.Links, l => Assert.Equal("", l));
+            Assert.False(LinkOpener.Open("https://a.example/dev"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_pipe_or_too_big_is_refused_before_reading()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Directory.CreateTempSubdirectory("vastor-settings-").FullName;
+        try
+        {
+            string pipe = Path.Combine(dir, "pipe.json");
+            Assert.Equal(0, Mkfifo(pipe, 0x1B6));
+            string big = Path.Combine(dir, "big.json");
+            File.WriteAllText(big, "{\"links\":{}, \"pad\": \"" + new string('x', (int)GameSettings.MaxFileBytes) + "\"}");
+
+            var read = System.Threading.Tasks.Task.Run(() => (
+                Assert.Throws<InvalidDataException>(() => GameSettings.Load(pipe)).Message,
+                Assert.Throws<InvalidDataException>(() => GameSettings.Load(big)).Message));
+            Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "reading the settings hung");
+
+            Assert.Contains("named pipe", read.Result.Item1);
+            Assert.Contains(pipe, read.Result.Item1);
+            Assert.Contains("larger than", read.Result.Item2);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo")]
+    private static extern int Mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     [Fact]
     public void Links_open_only_when_they_come_from_the_settings()

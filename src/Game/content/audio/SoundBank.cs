@@ -11,6 +11,9 @@ public static partial class SoundBank
     /// <summary>Bump when any recipe changes: the cache of other versions is then made again.</summary>
     public const int Version = 1;
 
+    // the longest song is well under 10 MB as 16-bit WAV
+    private const long MaxCacheFileBytes = 64L << 20;
+
     private enum Kind { Effect, EffectLoop, Music }
 
     private sealed record Entry(string Name, Kind Kind, Func<float[]> Make);
@@ -153,19 +156,21 @@ public static partial class SoundBank
     private static (AudioClip Clip, string? Info, string? Error) LoadOrMake(string folder, Entry entry)
     {
         var path = Path.Combine(folder, entry.Name + ".wav");
-        string? info = null;
-        if (File.Exists(path))
+        string? info = null, refused = null;
+        switch (SafeFile.TryReadAllBytes(path, MaxCacheFileBytes, out var bytes, out var problem))
         {
-            try
-            {
-                var clip = WavCodec.Decode(entry.Name, File.ReadAllBytes(path), out var problem);
+            case SafeFile.Outcome.Read:
+                var clip = WavCodec.Decode(entry.Name, bytes, out var decodeProblem);
                 if (clip is not null && clip.SampleCount > 0) return (clip, null, null);
-                info = $"Sound cache file {path} is unusable ({problem ?? "empty"}); making it again";
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                info = $"Sound cache file {path} cannot be read ({e.Message}); making it again";
-            }
+                info = $"Sound cache file {path} is unusable ({decodeProblem ?? "empty"}); making it again";
+                break;
+            case SafeFile.Outcome.Refused:
+                // a pipe would hang the start and a device fill the memory: such a thing is no cache of ours
+                refused = $"Sound cache file {path} was not read: {problem}; making it again";
+                break;
+            case SafeFile.Outcome.Failed:
+                info = $"Sound cache file {path} cannot be read ({problem}); making it again";
+                break;
         }
         var fresh = Synthesize(entry.Name);
         var tmp = path + ".tmp";
@@ -181,9 +186,9 @@ public static partial class SoundBank
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(tmp); } catch (Exception) { /* nothing more to tidy */ }
-            return (fresh, info, $"Sound cache file {path} cannot be written: {e.Message}");
+            return (fresh, info, (refused is null ? "" : refused + ". ") + $"Sound cache file {path} cannot be written: {e.Message}");
         }
-        return (fresh, info, null);
+        return (fresh, info, refused);
     }
 
     [GeneratedRegex("^v[0-9]+$")]

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Text;
+using Engine;
 using Vastor.Core;
 
 namespace Vastor.Content;
@@ -11,6 +13,15 @@ public static class LevelLoader
 
     // shipped files never change while the game runs, and level data is immutable: read and check each once
     private static readonly ConcurrentDictionary<(LevelKind, int), LevelData> Cache = new();
+
+    /// <summary>Largest level file read from <see cref="Folder"/>; the biggest shipped level is a few tens of kilobytes.</summary>
+    public const long MaxFileBytes = 4 << 20;
+
+    /// <summary>
+    /// A folder whose level files ("prison/03.json", ...) are played instead of the shipped ones, for trying out a
+    /// layout without a build (the desktop takes it from VASTOR_LEVEL_DIR); null plays the shipped levels only.
+    /// </summary>
+    public static string? Folder { get; set; }
 
     /// <summary>The file name of a level inside the levels folder: "prison/03.json", "city/10.json", "openworld.json".</summary>
     public static string FileName(LevelKind kind, int number) => kind switch
@@ -37,16 +48,24 @@ public static class LevelLoader
             throw new ArgumentOutOfRangeException(nameof(number), number, $"{kind} levels run from 1 to {max}");
 
         var key = (kind, kind == LevelKind.OpenWorld ? 0 : number);
+        var file = FileName(kind, number);
+        // a file in the folder is read on every load, so an edited layout shows on the next one
+        if (Folder is { Length: > 0 } folder && ReadOverride(folder, file) is var (path, text))
+            return Checked(FromString(text, path), kind, number, path);
+
         if (Cache.TryGetValue(key, out var cached))
             return cached;
 
-        var file = FileName(kind, number);
-        var data = FromString(ReadResource(file), file);
+        return Cache.GetOrAdd(key, Checked(FromString(ReadResource(file), file), kind, number, file));
+    }
+
+    private static LevelData Checked(LevelData data, LevelKind kind, int number, string file)
+    {
         if (data.Kind != kind)
             throw new LevelFormatException(file, "kind", "\"" + Camel(data.Kind) + "\"", $"this file must hold a {Camel(kind)} level");
         if (data.Number != (kind == LevelKind.OpenWorld ? 0 : number))
             throw new LevelFormatException(file, "number", data.Number.ToString(), $"this file must hold level {number}");
-        return Cache.GetOrAdd(key, data);
+        return data;
     }
 
     public static LevelData LoadOpenWorld() => Load(LevelKind.OpenWorld, 0);
@@ -58,6 +77,21 @@ public static class LevelLoader
         var data = LevelReader.Read(json, file);
         LevelValidator.Validate(data);
         return data;
+    }
+
+    // The level file in the folder when there is one; anything there that cannot be read is an error, never the shipped level.
+    private static (string Path, string Text)? ReadOverride(string folder, string file)
+    {
+        var path = Path.GetFullPath(Path.Combine(folder, file));
+        switch (SafeFile.TryReadAllBytes(path, MaxFileBytes, out var bytes, out var problem))
+        {
+            case SafeFile.Outcome.Missing:
+                return null;
+            case SafeFile.Outcome.Read:
+                return (path, new UTF8Encoding(false, false).GetString(bytes).TrimStart('\uFEFF'));
+            default:
+                throw new LevelFormatException(path, "", "(unreadable)", problem);
+        }
     }
 
     private static string ReadResource(string file)

@@ -9,7 +9,19 @@ internal static class LevelObjects
     public static (SceneObject Level, Transform Spawn)[] Create(LevelKind kind, int number, params Transform?[] parents)
     {
         string objectName = kind == LevelKind.OpenWorld ? "OpenWorld" : "Level" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        var data = LevelLoader.Load(kind, number);
+        LevelData data;
+        try
+        {
+            data = LevelLoader.Load(kind, number);
+        }
+        catch (LevelFormatException e)
+        {
+            // one bad file costs its own level, not the scene: the others are built and play
+            Log.Error($"Level {objectName} cannot be opened: {e.Message}");
+            string spawnName = kind == LevelKind.OpenWorld ? "SpawnPoint OpenWorld" : $"SpawnPoint {number:00}";
+            return parents.Select(p => LevelUnavailable.Create(objectName, spawnName, p, e.Message)).ToArray();
+        }
+
         return parents.Select(p =>
         {
             var built = LevelBuilder.CreateLevel(data, p, objectName);

@@ -9,6 +9,11 @@ public static class MobileAds
     public static AdNetwork Network => GameHost.Current.GetSystem<AdNetwork>();
 
     /// <summary>Starts the network with the application id of the game settings; <paramref name="onComplete"/> runs on the main thread when it is ready.</summary>
-    public static void Initialize(Action<InitializationStatus> onComplete) =>
-        Network.Initialize(GameSettings.Current.AdAppId, onComplete);
+    public static void Initialize(Action<InitializationStatus> onComplete)
+    {
+        var settings = GameSettings.Current;
+        // a refused settings file has already said that no video will load
+        if (settings.Problem is not null) return;
+        Network.Initialize(settings.AdAppId, onComplete);
+    }
 }
