@@ -35,6 +35,12 @@ internal sealed class DesktopApp
 
     private int RunLoop(Func<GameHost> createHost, Action<GameHost> startGame, IDesktopAudio? audio)
     {
+        // without a display the window library crashes inside InitWindow instead of failing
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine($"Vastor: could not open a window ({noDisplay}; --headless runs without one)");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vastor");
@@ -86,7 +92,7 @@ internal sealed class DesktopApp
         int frames = 0;
         while (true)
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || ShutdownSignals.Requested)
             {
                 host.Quit();
                 break;

@@ -47,6 +47,7 @@ internal static class Program
         if (Environment.GetEnvironmentVariable("VASTOR_LEVEL_DIR") is { Length: > 0 } levelDir)
             Vastor.Content.LevelLoader.Folder = Path.GetFullPath(levelDir);
 
+        ShutdownSignals.Install();
         return options.Headless
             ? RunHeadless(options, dataDir, logFile)
             : DesktopApp.Run(options, () => CreateDesktopHost(dataDir, options, logFile), host => StartGame(host, options), CreateAudio());
@@ -65,17 +66,11 @@ internal static class Program
     {
         using GameHost host = GameHost.CreateHeadless(HostOptionsFor(dataDir, options, logFile));
         host.Prefs = PrefsStore.OpenFile(Path.Combine(dataDir, PrefsStore.FileName), host.Log.Error);
-        bool interrupted = false;
-        Console.CancelKeyPress += (_, e) =>
-        {
-            // finish the frame, then quit properly so the saves are written
-            e.Cancel = true;
-            interrupted = true;
-        };
         StartGame(host, options);
         for (int frame = 0; options.Frames is not int n || frame < n; frame++)
         {
-            if (interrupted) host.Quit();
+            // finish the frame, then quit properly so the saves are written
+            if (ShutdownSignals.Requested) host.Quit();
             if (host.QuitRequested) break;
             host.Step(HeadlessFrameTime);
         }

@@ -1,3 +1,4 @@
+using Engine;
 using Raylib_cs;
 
 namespace Vastor.Desktop.Ui;
@@ -7,6 +8,9 @@ internal sealed class UiFonts : IDisposable
 {
     // glyphs are rendered this big and scaled down (with mipmaps) to the size asked for
     private const int AtlasSize = 64;
+
+    // the shipped faces are a few hundred kilobytes each
+    private const long MaxFontBytes = 32L << 20;
 
     private readonly List<Font> loaded = [];
 
@@ -38,13 +42,14 @@ internal sealed class UiFonts : IDisposable
 
     private Font Load(string path, int[] codepoints, Action<string> logError)
     {
-        if (!File.Exists(path))
+        if (Problem(path) is string problem)
         {
-            logError($"Font file '{path}' is missing; using the built-in font");
+            logError($"Font file '{path}' {problem}; using the built-in font");
             return Raylib.GetFontDefault();
         }
         Font font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        // raylib hands back its own built-in font when it cannot read the file, without a word
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             logError($"Font file '{path}' could not be read; using the built-in font");
             return Raylib.GetFontDefault();
@@ -55,6 +60,27 @@ internal sealed class UiFonts : IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         loaded.Add(font);
         return font;
+    }
+
+    /// <summary>Why the file is no font to hand to the font reader (which trusts what it is given), or null.</summary>
+    internal static string? Problem(string path)
+    {
+        switch (SafeFile.TryReadAllBytes(path, MaxFontBytes, out byte[] bytes, out string problem))
+        {
+            case SafeFile.Outcome.Missing:
+                return "is missing";
+            case SafeFile.Outcome.Read:
+                break;
+            default:
+                return $"cannot be read ({problem})";
+        }
+        if (bytes.Length < 12) return "is too short to be a font";
+        uint tag = (uint)(bytes[0] << 24 | bytes[1] << 16 | bytes[2] << 8 | bytes[3]);
+        // TrueType, OpenType with outlines, Apple TrueType, a collection
+        if (tag is not (0x00010000 or 0x4F54544F or 0x74727565 or 0x74746366)) return "is not a TrueType or OpenType font";
+        int tables = bytes[4] << 8 | bytes[5];
+        if (tag != 0x74746366 && (tables == 0 || 12 + 16 * tables > bytes.Length)) return "is damaged (its table directory runs past the end)";
+        return null;
     }
 
     // Latin-1 plus the punctuation and symbols game text uses

@@ -29,10 +29,8 @@ public sealed class CoinCollectionScript : Behaviour
         if (!other.CompareTag(Tags.Player)) return;
         if (collect)
         {
-            Prefs.SetInt(PrefKeys.OpenWorldCoinsPref, Prefs.HasKey(PrefKeys.OpenWorldCoinsPref)
-                ? Prefs.GetInt(PrefKeys.OpenWorldCoinsPref) + amountToAdd
-                : amountToAdd);
-            Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + amountToAdd);
+            Coins.Add(PrefKeys.OpenWorldCoinsPref, amountToAdd);
+            Coins.Add(PrefKeys.CashPref, amountToAdd);
             SpawnEffect();
             if (CoinCollectSound.Alive()) CoinCollectSound!.Play();
             foreach (var c in GetComponents<Collider>()) c.Enabled = false;

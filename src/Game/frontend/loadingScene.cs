@@ -11,6 +11,7 @@ public sealed class loadingScene : Behaviour
     /// <summary>The level scene the saved keys ask for.</summary>
     public static string LevelScene()
     {
+        ModeKeys.Check();
         string flag = Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 ? PrefKeys.CityLevel : PrefKeys.TopDownCityLevel;
         // the open world lives in the city scene whatever the flag says
         bool openWorld = Prefs.GetInt(PrefKeys.CurrentMode, 1) == 2;

@@ -458,7 +458,7 @@ public sealed partial class GameSetup : Behaviour
     }
 
     public void CoinsDeduction(int coinsDeduction) =>
-        Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) - coinsDeduction);
+        Coins.Add(PrefKeys.CashPref, -coinsDeduction);
 
     public void more_apps()
     {

@@ -96,24 +96,36 @@ public sealed class GameSettings
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException($"Game settings {source}: the top level must be an object.");
-            var links = Section(root, "links", source);
-            var ads = Section(root, "ads", source);
-            return new GameSettings
+            try
             {
-                DeveloperPage = Link(links, "developerPage", source),
-                StorePage = Link(links, "storePage", source),
-                PrivacyPolicy = Link(links, "privacyPolicy", source),
-                SocialPage = Link(links, "socialPage", source),
-                VideoChannel = Link(links, "videoChannel", source),
-                AdAppId = Text(ads, "ads", "appId", source),
-                RewardedVideoUnitId = Text(ads, "ads", "rewardedVideoUnitId", source),
-                ProgressRewardedVideoUnitId = Text(ads, "ads", "progressRewardedVideoUnitId", source),
-                Source = source,
-            };
+                return Read(doc.RootElement, source);
+            }
+            catch (InvalidOperationException e)
+            {
+                // a lone surrogate escape (\ud800) is valid JSON, but no name or value can be read as text
+                throw new InvalidDataException($"Game settings {source} holds a \\u escape that is no text: {e.Message}", e);
+            }
         }
+    }
+
+    private static GameSettings Read(JsonElement root, string source)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException($"Game settings {source}: the top level must be an object.");
+        var links = Section(root, "links", source);
+        var ads = Section(root, "ads", source);
+        return new GameSettings
+        {
+            DeveloperPage = Link(links, "developerPage", source),
+            StorePage = Link(links, "storePage", source),
+            PrivacyPolicy = Link(links, "privacyPolicy", source),
+            SocialPage = Link(links, "socialPage", source),
+            VideoChannel = Link(links, "videoChannel", source),
+            AdAppId = Text(ads, "ads", "appId", source),
+            RewardedVideoUnitId = Text(ads, "ads", "rewardedVideoUnitId", source),
+            ProgressRewardedVideoUnitId = Text(ads, "ads", "progressRewardedVideoUnitId", source),
+            Source = source,
+        };
     }
 
     /// <summary>True for an absolute http or https URL.</summary>

@@ -210,7 +210,7 @@ public sealed class HealthManager : Behaviour
             if (Name == ObjectNames.Boss) GamePlay.targetCount += 100;
         }
 
-        Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + 50);
+        Coins.Add(PrefKeys.CashPref, 50);
 
         StopBody();
         Invoke(nameof(SelfDestroy), 2f);

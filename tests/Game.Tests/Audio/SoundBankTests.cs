@@ -111,7 +111,7 @@ public sealed class SoundBankTests : IDisposable
     }
 
     [Fact]
-    public void ACacheFileThatIsAPipeOrADeviceIsNotReadButMadeAgainWithOneErrorEach()
+    public async Task ACacheFileThatIsAPipeOrADeviceIsNotReadButMadeAgainWithOneErrorEach()
     {
         if (!OperatingSystem.IsLinux()) return;
         var dir = Directory.CreateTempSubdirectory("vastor-sounds-");
@@ -122,8 +122,8 @@ public sealed class SoundBankTests : IDisposable
             Assert.Equal(0, Mkfifo(Path.Combine(folder, "button.wav"), 0x1B6));
             File.CreateSymbolicLink(Path.Combine(folder, "knife.wav"), "/dev/zero");
 
-            var register = Task.Run(() => SoundBank.RegisterAll(host, dir.FullName));
-            Assert.True(register.Wait(TimeSpan.FromSeconds(60)), "reading the sound cache hung");
+            // a hang fails with a timeout instead of stalling the run
+            await Task.Run(() => SoundBank.RegisterAll(host, dir.FullName)).WaitAsync(TimeSpan.FromSeconds(60));
 
             Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("button.wav") && l.Text.Contains("named pipe"));
             Assert.Single(host.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("knife.wav") && l.Text.Contains("character device"));

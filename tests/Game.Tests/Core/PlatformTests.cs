@@ -93,7 +93,7 @@ public sealed class PlatformTests : IDisposable
     }
 
     [Fact]
-    public void A_settings_file_that_is_a_pipe_or_too_big_is_refused_before_reading()
+    public async System.Threading.Tasks.Task A_settings_file_that_is_a_pipe_or_too_big_is_refused_before_reading()
     {
         if (!OperatingSystem.IsLinux()) return;
         string dir = Directory.CreateTempSubdirectory("vastor-settings-").FullName;
@@ -104,14 +104,14 @@ public sealed class PlatformTests : IDisposable
             string big = Path.Combine(dir, "big.json");
             File.WriteAllText(big, "{\"links\":{}, \"pad\": \"" + new string('x', (int)GameSettings.MaxFileBytes) + "\"}");
 
-            var read = System.Threading.Tasks.Task.Run(() => (
+            // a hang fails with a timeout instead of stalling the run
+            var (pipeError, bigError) = await System.Threading.Tasks.Task.Run(() => (
                 Assert.Throws<InvalidDataException>(() => GameSettings.Load(pipe)).Message,
-                Assert.Throws<InvalidDataException>(() => GameSettings.Load(big)).Message));
-            Assert.True(read.Wait(TimeSpan.FromSeconds(10)), "reading the settings hung");
+                Assert.Throws<InvalidDataException>(() => GameSettings.Load(big)).Message)).WaitAsync(TimeSpan.FromSeconds(10));
 
-            Assert.Contains("named pipe", read.Result.Item1);
-            Assert.Contains(pipe, read.Result.Item1);
-            Assert.Contains("larger than", read.Result.Item2);
+            Assert.Contains("named pipe", pipeError);
+            Assert.Contains(pipe, pipeError);
+            Assert.Contains("larger than", bigError);
         }
         finally
         {

@@ -30,7 +30,35 @@ internal static class LevelReader
         }
 
         using (document)
+        {
+            if (BadEscape(json) is string where)
+                throw new LevelFormatException(file, where, "(not text)", "a \\u escape there is half of a surrogate pair, which is no text");
             return JsonFields.Read(file, "", document.RootElement, root => ReadLevel(root, file));
+        }
+    }
+
+    // Valid JSON may still escape a lone surrogate (\ud800), which no field can be read as: find the first one.
+    private static string? BadEscape(string json)
+    {
+        if (!json.Contains("\\u", StringComparison.OrdinalIgnoreCase)) return null;
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32 });
+        while (reader.Read())
+        {
+            if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.PropertyName) || !reader.ValueIsEscaped) continue;
+            try
+            {
+                reader.GetString();
+            }
+            catch (InvalidOperationException)
+            {
+                var before = bytes.AsSpan(0, (int)reader.TokenStartIndex);
+                int line = before.Count((byte)'\n') + 1;
+                int column = before.Length - (before.LastIndexOf((byte)'\n') + 1) + 1;
+                return $"line {line}, column {column}";
+            }
+        }
+        return null;
     }
 
     private static LevelData ReadLevel(JsonFields root, string file)

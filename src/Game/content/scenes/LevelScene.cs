@@ -27,6 +27,7 @@ public static class LevelScene
     private static void Build(LevelKind kind, int count)
     {
         bool city = kind == LevelKind.City;
+        ModeKeys.Check();
         bool topDown = Prefs.GetInt(PrefKeys.CameraAngle, 1) == 2;
 
         Look(city);

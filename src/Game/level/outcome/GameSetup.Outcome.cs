@@ -141,7 +141,7 @@ public sealed partial class GameSetup
         var (targets, health) = RewardInputs();
         int reward = 50 * targets + 250;
         int bonus = 2 * health;
-        Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + reward + bonus);
+        Coins.Add(PrefKeys.CashPref, reward + bonus);
         CountUp((reward, 1.5f), (bonus, 1.5f), (reward + bonus, 1.5f));
     }
 
@@ -151,7 +151,7 @@ public sealed partial class GameSetup
         if (SuccessDialogue.Alive()) SuccessDialogue!.Enabled = true;
         var (targets, health) = RewardInputs();
         int extra = 50 * targets + 2 * health + 250;
-        Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + extra);
+        Coins.Add(PrefKeys.CashPref, extra);
         CountUp((150 * targets + 750, 2f), (6 * health, 1f), (3 * extra, 1f));
     }
 
