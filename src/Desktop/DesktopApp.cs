@@ -36,7 +36,8 @@ internal sealed class DesktopApp
     private int RunLoop(Func<GameHost> createHost, Action<GameHost> startGame, IDesktopAudio? audio)
     {
         // without a display the window library crashes inside InitWindow instead of failing
-        if (DisplayCheck.Problem() is string noDisplay)
+        using DisplayCheck? display = DisplayCheck.Connect(out string? noDisplay);
+        if (noDisplay is not null)
         {
             Console.Error.WriteLine($"Vastor: could not open a window ({noDisplay}; --headless runs without one)");
             return 1;
