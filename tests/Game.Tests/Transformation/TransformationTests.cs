@@ -156,4 +156,24 @@ public sealed class TransformationTests
         h.Host.RunFor(2.6f);
         Assert.True(h.Setup.Playerhulk!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_close_view_is_never_inside_a_wall_in_front_of_the_hero()
+    {
+        using var h = HumanAt(3);
+        var human = h.Setup.player.Transform;
+        var wall = new SceneObject("Wall");
+        wall.Transform.SetPositionAndRotation(human.Position + human.Forward * 1.2f + new Vector3(0, 2f, 0), human.Rotation);
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(12f, 4f, 0.5f);
+        h.Host.Step();
+
+        Rt(h).Transformation();
+
+        var cam = Camera.Main!.Transform.Position;
+        var chest = human.Position + new Vector3(0, 1.4f, 0);
+        Assert.Equal("ActionCam", Camera.Main.SceneObject.Name);
+        Assert.DoesNotContain(Engine.Physics.Physics.RaycastAll(chest, Vector3.Normalize(cam - chest), Vector3.Distance(cam, chest)),
+            hit => hit.Collider.SceneObject == wall);
+        h.Host.RunFor(2.6f);
+    }
 }

@@ -20,6 +20,9 @@ public sealed class RobotTransformation : Behaviour, IHeroTransformation
     /// <summary>Real seconds of the transformation sequence.</summary>
     public const float SequenceTime = 2.5f;
 
+    // the close views frame the monster's height: the human's watches it grow to it
+    private const float MonsterHeight = 2.5f;
+
     /// <summary>Real seconds before the return to human form.</summary>
     public const float ReturnDelay = 1f;
 
@@ -137,7 +140,7 @@ public sealed class RobotTransformation : Behaviour, IHeroTransformation
             transCharacter!.Transform.SetPositionAndRotation(human.Position, human.Rotation);
             transCharacter.SetActive(true);
         }
-        Show(ActionCam(basicCharacter), true);
+        ShowActionCam(basicCharacter, MonsterHeight);
         if (Health(basicRobot) is { } monsterHealth && Health(basicCharacter) is { } humanHealth)
             monsterHealth.currentHealth = humanHealth.currentHealth;
         if (Source.Alive() && normalize is not null) Source!.PlayOneShot(normalize);
@@ -177,7 +180,7 @@ public sealed class RobotTransformation : Behaviour, IHeroTransformation
     {
         // in human form the close view would stay on for good: nothing to return from, nothing changes
         if (!isTransformed || isTransforming || !basicRobot.Alive()) return;
-        Show(ActionCam(basicRobot), true);
+        ShowActionCam(basicRobot, MonsterHeight);
         DelayedActions.AfterWait(this, completeReturn, ReturnDelay, realTime: true);
     }
 
@@ -244,6 +247,15 @@ public sealed class RobotTransformation : Behaviour, IHeroTransformation
     private static HealthManager? Health(SceneObject? form) => form.Alive() ? form!.GetComponent<HealthManager>() : null;
 
     private static SceneObject? ActionCam(SceneObject? form) => Child(form, ObjectNames.ActionCam);
+
+    // before each showing: the form may stand by a wall, and a camera inside it would show nothing
+    private static void ShowActionCam(SceneObject? form, float height)
+    {
+        var cam = ActionCam(form);
+        if (cam is null) return;
+        ActionCamView.Frame(cam.Transform, form!.Transform, height);
+        Show(cam, true);
+    }
 
     private static SceneObject? BodyMesh(SceneObject? form) => Child(form, ObjectNames.BodyMesh);
 
