@@ -119,7 +119,14 @@ public sealed class WeaponTests
         h.Controls.ActionButton(MasterControls.GunCode);
 
         Assert.True(h.Host.RunUntil(() => armoured.playerDead, 2f));
-        Assert.Equal(1, h.Setup.gunhandler!.GetComponent<Vastor.Player.WeaponLauncher>()!.Launched);
+        var launcher = h.Setup.gunhandler!.GetComponent<Vastor.Player.WeaponLauncher>()!;
+        Assert.Equal(1, launcher.Launched);
+
+        // S shoots too while the gun is out
+        h.Host.RunFor(0.5f);
+        h.Input.Tap(Engine.Input.KeyCode.S);
+        h.Host.Step();
+        Assert.Equal(2, launcher.Launched);
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public sealed class ActionKeys : Behaviour
         if (controls is null || !controls.IsActiveAndEnabled || Clock.TimeScale == 0f) return;
 
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A)) Press(actionButton);
+        // S shoots while the gun is the current action and out (the melee plays the pose); the shot goes through
+        // the large button, so it costs what a click costs
+        else if (Input.GetKeyDown(KeyCode.S) && controls.CurrentAction == MasterControls.GunCode && GunOut()) Press(actionButton);
 
         // the lookups below only when a key asks for them: this runs every frame
         if (AnySelectorKeyDown())
@@ -49,6 +52,9 @@ public sealed class ActionKeys : Behaviour
         else if (Input.GetKeyDown(KeyCode.M) || (!human && Input.GetGamepadButtonDown(GamepadButton.Y)))
             transformation?.prisoner();
     }
+
+    private static bool GunOut() =>
+        GameSetup._ins is { } setup && (setup.gun is { ActiveInHierarchy: true } || setup.rifle is { ActiveInHierarchy: true });
 
     private static bool AnySelectorKeyDown()
     {
