@@ -17,6 +17,8 @@ public static class CommandLine
           --city              the level number is a city level
           --mode N            game mode: 1 story, 2 open world, 3 story seen top-down
           --data-dir DIR      keep saves in DIR
+          --clock WHEN        start the device clock at WHEN (2027-01-02, 2027-01-02T18:30) or shifted from now
+                              (+1d, +30h, -2d, +90m); it runs on from there
           --autoplay          let the autopilot play
           --dev               development keys (F9 kills the nearest enemy, F10 empties the hero's health)
           --screenshot FILE   save a PNG of the window after --frames frames (60 if not given), then quit
@@ -107,6 +109,13 @@ public static class CommandLine
                     }
                     o = o with { Mode = mode };
                     break;
+                case "--clock":
+                    if (ParseClock(value, DateTime.Now) is not DateTime clock)
+                    {
+                        return Fail($"option '--clock' needs a local date and time such as 2027-01-02T18:30, or a shift such as +1d, +30h or -90m, not '{value}'");
+                    }
+                    o = o with { Clock = clock };
+                    break;
                 case "--frames":
                     if (!TryNumber(value, 1, int.MaxValue, out int frames))
                     {
@@ -132,10 +141,33 @@ public static class CommandLine
         return new CommandLineResult(o, null);
     }
 
-    private static bool IsKnown(string name) => name is "--scene" or "--level" or "--city" or "--mode" or "--data-dir"
+    private static readonly string[] ClockFormats = ["yyyy-MM-dd", "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss", "yyyy-MM-dd HH:mm"];
+
+    /// <summary>A --clock value as a local time: a date and time, or a shift in days, hours or minutes from <paramref name="now"/>.</summary>
+    public static DateTime? ParseClock(string text, DateTime now)
+    {
+        if (text.Length >= 3 && text[0] is '+' or '-' && text[^1] is 'd' or 'h' or 'm'
+            && int.TryParse(text.AsSpan(1, text.Length - 2), NumberStyles.None, CultureInfo.InvariantCulture, out int amount)
+            && amount <= 100_000)
+        {
+            int sign = text[0] == '-' ? -1 : 1;
+            TimeSpan shift = text[^1] switch
+            {
+                'd' => TimeSpan.FromDays(amount),
+                'h' => TimeSpan.FromHours(amount),
+                _ => TimeSpan.FromMinutes(amount),
+            };
+            return now + sign * shift;
+        }
+        return DateTime.TryParseExact(text, ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out DateTime at)
+            ? DateTime.SpecifyKind(at, DateTimeKind.Local)
+            : null;
+    }
+
+    private static bool IsKnown(string name) => name is "--clock" or "--scene" or "--level" or "--city" or "--mode" or "--data-dir"
         or "--autoplay" or "--screenshot" or "--frames" or "--headless" or "--fullscreen" or "--dev" or "--verbose" or "--help";
 
-    private static bool TakesValue(string name) => name is "--scene" or "--level" or "--mode" or "--data-dir"
+    private static bool TakesValue(string name) => name is "--clock" or "--scene" or "--level" or "--mode" or "--data-dir"
         or "--screenshot" or "--frames";
 
     private static bool TryNumber(string text, int min, int max, out int value) =>

@@ -20,4 +20,7 @@ public sealed record DesktopOptions
     /// <summary>Every log line on the console too, not only warnings and errors (--verbose).</summary>
     public bool Verbose { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Local time the device clock starts at (--clock), running on from there.</summary>
+    public DateTime? Clock { get; init; }
 }

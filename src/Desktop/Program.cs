@@ -104,6 +104,7 @@ internal static class Program
     private static LaunchOptions ToLaunch(DesktopOptions options) => new()
     {
         Scene = options.Scene, Level = options.Level, City = options.City, Mode = options.Mode, Autoplay = options.Autoplay, Dev = options.Dev,
+        Clock = options.Clock,
     };
 
     private static IDesktopAudio? CreateAudio() => new RaylibAudio();

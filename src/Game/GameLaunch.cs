@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     /// <summary>Development keys on (--dev).</summary>
     public bool Dev { get; init; }
+
+    /// <summary>The device clock starts at this local time and runs on from there (--clock).</summary>
+    public DateTime? Clock { get; init; }
 }
 
 /// <summary>Applies the launch options to a registered host: saved keys first, then the first scene.</summary>
@@ -58,11 +61,13 @@ public static class GameLaunch
         string first = o.Scene
             ?? (levelAsked ? levelScene : SceneManager.GetSceneNameByBuildIndex(0)!);
         HealthDebugKeys.DevKeysOn = o.Dev;
+        if (o.Clock is DateTime clock) Vastor.Platform.Device.RunClockFrom(clock);
         SceneManager.LoadScene(first);
         // the consent scene hands the answer to the ad service itself; any other first scene passes the saved one
         if (first != GameBuild.Consent) Vastor.Ads.AdsStartup.ConsentGivenEarlier();
         if (o.Autoplay) Autopilot.Start();
-        host.Log.Info("Launch: scene " + first + (o.Level is int l ? ", level " + l.ToString(CultureInfo.InvariantCulture) : ""));
+        host.Log.Info("Launch: scene " + first + (o.Level is int l ? ", level " + l.ToString(CultureInfo.InvariantCulture) : "")
+            + (o.Clock is DateTime c ? ", clock " + c.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) : ""));
     }
 
     /// <summary>What is wrong with the options, naming the option, or null when they can be applied.</summary>

@@ -27,6 +27,8 @@ public sealed class CommandLineTests
         { ["--verbose", "--headless"], new DesktopOptions { Verbose = true, Headless = true } },
         { ["--help"], new DesktopOptions { Help = true } },
         { ["--scene", "-dashed-name"], new DesktopOptions { Scene = "-dashed-name" } },
+        { ["--clock", "2027-01-02"], new DesktopOptions { Clock = new DateTime(2027, 1, 2, 0, 0, 0, DateTimeKind.Local) } },
+        { ["--clock=2026-12-31T23:59"], new DesktopOptions { Clock = new DateTime(2026, 12, 31, 23, 59, 0, DateTimeKind.Local) } },
     };
 
     [Theory]
@@ -61,6 +63,10 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--level", "2", "--level", "3" }, "--level")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot")]
     [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "--clock", "tomorrow" }, "--clock")]
+    [InlineData(new[] { "--clock", "2027-02-30" }, "--clock")]
+    [InlineData(new[] { "--clock", "+1y" }, "--clock")]
+    [InlineData(new[] { "--clock", "+d" }, "--clock")]
     public void Bad_arguments_give_an_error_naming_the_option(string[] args, string named)
     {
         CommandLineResult r = CommandLine.Parse(args);
@@ -69,10 +75,21 @@ public sealed class CommandLineTests
         Assert.Contains($"'{named}'", r.Error);
     }
 
+    [Theory]
+    [InlineData("+1d", 24 * 60)]
+    [InlineData("+30h", 30 * 60)]
+    [InlineData("-2d", -48 * 60)]
+    [InlineData("+90m", 90)]
+    public void A_clock_shift_counts_from_now(string text, int minutes)
+    {
+        var now = new DateTime(2026, 12, 31, 22, 0, 0, DateTimeKind.Local);
+        Assert.Equal(now.AddMinutes(minutes), CommandLine.ParseClock(text, now));
+    }
+
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (string option in new[] { "--scene", "--level", "--city", "--mode", "--data-dir", "--autoplay", "--screenshot", "--frames", "--headless", "--fullscreen", "--verbose", "--help" })
+        foreach (string option in new[] { "--clock", "--scene", "--level", "--city", "--mode", "--data-dir", "--autoplay", "--screenshot", "--frames", "--headless", "--fullscreen", "--verbose", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

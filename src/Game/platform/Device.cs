@@ -10,20 +10,28 @@ public static class Device
     private static int? _memoryMB;
     private static int? _memoryOverrideMB;
     private static DateTime? _fixedNow;
+    private static TimeSpan _shift;
     private static CultureInfo? _culture;
 
     /// <summary>Physical memory of the machine in megabytes.</summary>
     public static int SystemMemoryMB => _memoryOverrideMB ?? (_memoryMB ??= ReadSystemMemoryMB());
 
     /// <summary>The device's local date and time (the test clock when one is set).</summary>
-    public static DateTime Now => _fixedNow ?? DateTime.Now;
+    public static DateTime Now => _fixedNow ?? DateTime.Now + _shift;
 
     /// <summary>The device's culture, used for date texts.</summary>
     public static CultureInfo Culture => _culture ?? CultureInfo.CurrentCulture;
 
-    /// <summary>Pins the clock at a local time; null returns to the real clock.</summary>
+    /// <summary>Pins the clock at a local time; null lets it run again (from where --clock set it, if it did).</summary>
     public static void SetNow(DateTime? now) =>
         _fixedNow = now is DateTime t ? DateTime.SpecifyKind(t, DateTimeKind.Local) : null;
+
+    /// <summary>Sets the clock to a local time from which it runs on in real time (the window's --clock).</summary>
+    public static void RunClockFrom(DateTime start)
+    {
+        _fixedNow = null;
+        _shift = DateTime.SpecifyKind(start, DateTimeKind.Local) - DateTime.Now;
+    }
 
     /// <summary>Moves the clock forward (pinning it first when it runs free).</summary>
     public static void AdvanceClock(TimeSpan by) => _fixedNow = Now + by;
@@ -51,6 +59,7 @@ public static class Device
         LowMemory = null;
         _memoryOverrideMB = null;
         _fixedNow = null;
+        _shift = TimeSpan.Zero;
         _culture = null;
         VibrationCount = 0;
     }

@@ -155,4 +155,17 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(3900, Device.SystemMemoryMB);
         Assert.Equal("fr-FR", Device.Culture.Name);
     }
+
+    [Fact]
+    public void A_launch_clock_sets_the_device_clock_and_lets_it_run_on()
+    {
+        using var host = GameBuild.CreateHeadless();
+        var start = new DateTime(2027, 1, 2, 18, 30, 0);
+        GameLaunch.Apply(host, new LaunchOptions { Scene = GameBuild.MainMenu, Clock = start });
+
+        DateTime first = Device.Now;
+        Assert.InRange(first, start, start.AddMinutes(1));
+        Assert.Equal(DateTimeKind.Local, first.Kind);
+        Assert.InRange(Device.Now, first, start.AddMinutes(1));
+    }
 }
