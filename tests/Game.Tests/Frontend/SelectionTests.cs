@@ -30,6 +30,18 @@ public sealed class SelectionTests
         Assert.Equal(1, h.Prefs.GetInt("OpeningCutScene"));
     }
 
+    [Fact]
+    public void The_menu_music_plays_on_through_the_front_end_once_and_a_level_ends_it()
+    {
+        using var h = Open(GameBuild.MainMenu);
+        h.Load(GameBuild.PlayerSelection);
+        h.Load(GameBuild.MainMenu);
+        Assert.Single(SceneObject.FindObjectsOfType<Engine.Audio.AudioSource>(), s => s.SceneObject.Name == "BackgroundMusic");
+        h.Load(GameBuild.PrisonLevels);
+        h.Host.Step();
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<Engine.Audio.AudioSource>(), s => s.SceneObject.Name == "BackgroundMusic");
+    }
+
     [Theory]
     [InlineData(0, 0, false)]
     [InlineData(1, 0, true)]
