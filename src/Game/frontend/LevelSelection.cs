@@ -48,14 +48,14 @@ public sealed class LevelSelection : Behaviour
             for (int m = 1; m <= 5; m++) Prefs.SetInt(PrefKeys.MissionLevelOpen(m), 5);
             Prefs.SetInt(MissionKey, 5);
         }
-        // the level controller starts the saved level only when asked to continue
-        if (LevelSelect <= LevelCounts.Prison)
-        {
-            bool styleOne = Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1;
-            Prefs.SetInt(styleOne ? PrefKeys.PlayerLastLevel : PrefKeys.TopDownLastLevel, LevelSelect);
-            Prefs.SetInt(styleOne ? PrefKeys.CityLevel : PrefKeys.TopDownCityLevel, 0);
-            Prefs.SetInt(PrefKeys.Continue, 1);
-        }
+        // the level controller starts the saved level only when asked to continue; missions run through the
+        // twenty prison levels and on into the city
+        bool styleOne = Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1;
+        bool city = LevelSelect > LevelCounts.Prison;
+        Prefs.SetInt(styleOne ? PrefKeys.PlayerLastLevel : PrefKeys.TopDownLastLevel, city ? LevelSelect - LevelCounts.Prison : LevelSelect);
+        Prefs.SetInt(styleOne ? PrefKeys.CityLevel : PrefKeys.TopDownCityLevel, city ? 1 : 0);
+        Prefs.SetInt(PrefKeys.CurrentMode, 1);
+        Prefs.SetInt(PrefKeys.Continue, 1);
         StartRoutine(LoadLater());
     }
 

@@ -267,6 +267,20 @@ public sealed class SelectionTests
         Assert.Equal(5, GameSetup.levelNo);
     }
 
+    [Theory]
+    [InlineData(2, "Level3", "prisonLevels", 8)]
+    [InlineData(5, "Level2", "cityLevels", 2)]
+    public void A_mission_level_opens_its_level_of_the_ladder(int mission, string button, string scene, int level)
+    {
+        using var h = new LevelHost(p => { p.SetInt("MissionOpen", 5); p.SetInt("Mission" + mission + "LevelOpen", 5); });
+        MissionSelection.MissionSelect = mission;
+        h.Load(GameBuild.LevelSelection);
+        Assert.True(h.Click(button));
+        Assert.True(h.Host.RunUntil(() => GameSetup._ins is not null, 6f));
+        Assert.Equal(scene, SceneManager.ActiveScene.Name);
+        Assert.Equal(level, GameSetup.levelNo);
+    }
+
     // ---------------- monsters ----------------
 
     [Fact]
