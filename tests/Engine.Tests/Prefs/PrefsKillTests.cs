@@ -128,8 +128,9 @@ public sealed class PrefsKillTests(ITestOutputHelper output) : IDisposable
             return "the writer did not start";
         }
 
-        // Opening and recovering take about a millisecond, each save a few.
-        Spin(random.NextDouble() * random.NextDouble() * 16);
+        // Opening and recovering take about a millisecond, each save a few: most kills land early, the
+        // rest anywhere in the first dozens of saves (also on a slow, busy machine).
+        Spin(random.Next(2) == 0 ? random.NextDouble() * random.NextDouble() * 16 : random.NextDouble() * 60);
         process.Kill();
         process.WaitForExit();
 
