@@ -58,6 +58,7 @@ public sealed class FlyingControl : Behaviour
     [NonSerialized] private ThirdPersonCharacter? character;
     [NonSerialized] private Rigidbody? body;
     [NonSerialized] private bool airborneState;
+    [NonSerialized] private bool dustDue;
     [NonSerialized] private readonly Collider[] touching = new Collider[16];
 
     protected override void Start()
@@ -94,6 +95,11 @@ public sealed class FlyingControl : Behaviour
         {
             // the flight may end in the air (the button let go, a landing the controller saw): the body falls again
             if (airborneState) Land();
+            if (dustDue && character is not null && character.IsGrounded)
+            {
+                dustDue = false;
+                FightEffects.LandingDust(Transform.Position, 1.4f);
+            }
             if (StaminaBar.Alive() && StaminaBar!.FillAmount < 1f && character is not null && character.IsGrounded)
             {
                 StaminaBar.FillAmount = MathF.Min(1f, StaminaBar.FillAmount + StaminaFillRate / 100f * dt);
@@ -143,6 +149,7 @@ public sealed class FlyingControl : Behaviour
     private void Land()
     {
         airborneState = false;
+        dustDue = true;
         Fall();
         if (flyingCam.Alive()) flyingCam!.Enabled = false;
         if (thirdPersonCam.Alive()) thirdPersonCam!.Enabled = true;

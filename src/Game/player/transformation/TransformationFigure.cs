@@ -41,6 +41,9 @@ public sealed class TransformationFigure : Behaviour
         float shudder = (1f - t) * 0.04f * MathF.Sin(age * 38f);
         float s = StartScale + (1f - StartScale) * grow;
         Transform.LocalScale = new Vector3(s + shudder, s, s - shudder);
+        // real steam pours off the body while it grows; its emitter keeps to real time like the figure
+        if (t < 1f && Clock.UnscaledDeltaTime > 0f)
+            Vastor.Content.FightEffects.Steam(Transform.Position + new Vector3(0f, 0.4f + grow * 1.2f, 0f), 1);
 
         for (int i = 0; i < Puffs.Length; i++)
         {
