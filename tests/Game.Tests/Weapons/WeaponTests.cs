@@ -160,4 +160,34 @@ public sealed class WeaponTests
         offer.Reward();
         Assert.Equal(1f, Clock.TimeScale);
     }
+
+    [Fact]
+    public void An_explosive_shot_bursts_over_the_bodies_in_reach_and_spares_the_hero()
+    {
+        using var h = ControlsHost.Play(4);
+        var hero = h.Hero;
+        var heroHealth = hero.GetComponent<HealthManager>()!;
+        var soldiers = StillSoldiers(h);
+        var at = hero.Transform.Position + hero.Transform.Forward * 6f;
+        soldiers[0].Transform.Position = at + new Vector3(1.5f, 0, 0);
+        soldiers[1].Transform.Position = at + new Vector3(-1f, 0, 1.5f);
+        soldiers[2].Transform.Position = at + new Vector3(0, 0, 15f);
+        h.Host.Step();
+        var gun = h.Setup.gunhandler!.GetComponent<Vastor.Player.WeaponLauncher>()!;
+        var blast = new Vastor.Player.WeaponSettings
+        {
+            Projectile = gun.Weapons[0].Projectile, Speed = 30f, Explosive = true, NormalDamage = 150f, ExplosionRadius = 4f,
+        };
+        var launcher = new SceneObject("Launcher").AddComponent<Vastor.Player.WeaponLauncher>();
+        launcher.Weapons.Add(blast);
+        float before = heroHealth.currentHealth;
+
+        launcher.Launch(0, at + new Vector3(0, 3f, 0), -Vector3.UnitY);
+        h.Host.RunFor(0.5f);
+
+        Assert.True(soldiers[0].playerDead);
+        Assert.True(soldiers[1].playerDead);
+        Assert.False(soldiers[2].playerDead);
+        Assert.Equal(before, heroHealth.currentHealth);
+    }
 }
