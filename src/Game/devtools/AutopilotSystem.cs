@@ -303,7 +303,7 @@ internal sealed class AutopilotSystem : EngineSystem
         if (way.LengthSquared() < 1e-4f) return false;
         var from = new Vector2(at.X, at.Z);
         var to = from + Vector2.Normalize(new Vector2(way.X, way.Z)) * GateLookAhead;
-        foreach (var gate in SceneObject.FindObjectsOfType<LaserBlink>())
+        foreach (var gate in SceneObject.FindObjectsOfType<DoneLaserBlinking>())
         {
             var (a, b) = gate.Ends;
             if (!Crosses(from, to, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), out float along)) continue;

@@ -36,9 +36,9 @@ public sealed class LevelHazardContactTests
         using var h = LevelHost.Story(7);
         Play(h);
         // the first gate: 2 s on, 1 s off
-        var gate = SceneObject.FindObjectsOfType<LaserBlink>().OrderBy(g => g.Transform.Position.X).First();
-        var beams = gate.Beams!;
-        Assert.Equal((2f, 1f), (gate.OnTime, gate.OffTime));
+        var gate = SceneObject.FindObjectsOfType<DoneLaserBlinking>().OrderBy(g => g.Transform.Position.X).First();
+        var beams = gate.LaserGate!;
+        Assert.Equal((2f, 1f), (gate.onTime, gate.offTime));
 
         Assert.True(h.Host.RunUntil(() => !beams.ActiveSelf, 3f));
         float off = Clock.Time;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Physics;
 using Engine.Rendering;
 using Vastor.Core;
 using Vastor.Level;
@@ -111,7 +113,10 @@ internal static class LevelContentBuilder
             var info = obj.AddComponent<LevelPickup>();
             info.Data = pickup;
             if (pickup.DropPoint is { } id && drops.TryGetValue(id, out var drop))
+            {
                 info.DropPoint = drop;
+                obj.AddComponent<EnableDropPoint>().dropPoint = drop;
+            }
             if (obj.CompareTag(Tags.Knife))
                 LevelFighting.EquipLyingKnife(obj);
             else
@@ -136,8 +141,8 @@ internal static class LevelContentBuilder
                     info.Beams = HazardModels.Laser(obj.Transform, length, laser.Height, laser.Beams, "LaserGate", false);
                     if (laser is { OnTime: { } on, OffTime: { } off })
                     {
-                        var blink = obj.AddComponent<LaserBlink>();
-                        (blink.OnTime, blink.OffTime, blink.Beams, blink.HalfLength) = (on, off, info.Beams, length / 2f);
+                        var blink = obj.AddComponent<DoneLaserBlinking>();
+                        (blink.onTime, blink.offTime, blink.LaserGate, blink.HalfLength) = (on, off, info.Beams, length / 2f);
                     }
                     break;
                 }
@@ -149,12 +154,15 @@ internal static class LevelContentBuilder
                     var spot = Place(group, ObjectNames.DeactivateLaserSpot, grid.Switch);
                     spot.Tag = Tags.DeactivateLaser;
                     HazardModels.LaserSwitch(spot.Transform);
+                    LevelControls.EquipPickup(spot);
                     var path1 = Place(group, "Path_1_Arrows", Vector3.Zero);
                     HazardModels.Arrows(path1.Transform, grid.Path1, Vector3.Zero);
                     var path2 = Place(group, "Path_2_Arrows", Vector3.Zero);
                     HazardModels.Arrows(path2.Transform, grid.Path2, Vector3.Zero);
                     // the second path shows only once the switch has been reached
                     path2.SetActive(false);
+                    var lasers = spot.AddComponent<TurnLazersOff>();
+                    (lasers.LasersPack, lasers.Path_1_Arrows, lasers.Path_2_Arrows) = (info.Beams, path1, path2);
                     info.Switch = spot;
                     info.Path1Arrows = path1;
                     info.Path2Arrows = path2;
@@ -164,12 +172,14 @@ internal static class LevelContentBuilder
                     obj = Place(group, "CCTV Camera", camera.Position, camera.Yaw);
                     info = obj.AddComponent<LevelHazard>();
                     HazardModels.Camera(obj.Transform);
+                    EquipCamera(obj, camera);
                     break;
                 case GateHazard gate:
                 {
                     obj = Span(group, "AutoGate", gate.From, gate.To, out var length);
                     info = obj.AddComponent<LevelHazard>();
                     info.Moving = HazardModels.Gate(obj.Transform, length, gate.Height);
+                    EquipGate(obj, gate, length);
                     break;
                 }
                 case BarrierHazard barrier:
@@ -197,6 +207,7 @@ internal static class LevelContentBuilder
                     obj = Span(group, "Door", door.From, door.To, out var length);
                     info = obj.AddComponent<LevelHazard>();
                     info.Moving = HazardModels.Door(obj.Transform, length, door.Height);
+                    EquipDoor(obj, info.Moving, door);
                     break;
                 }
                 case SlowMotionHazard slow:
@@ -209,11 +220,13 @@ internal static class LevelContentBuilder
                     obj = Place(group, "FlickerLight", flicker.Position);
                     info = obj.AddComponent<LevelHazard>();
                     info.Part = HazardModels.FlickerLight(obj.Transform);
+                    obj.AddComponent<Lightsonoff>().light = info.Part;
                     break;
                 case GiftBoxHazard gift:
                     obj = Place(group, "GiftBox", gift.Position, gift.Yaw);
                     info = obj.AddComponent<LevelHazard>();
                     HazardModels.GiftBox(obj.Transform);
+                    EquipGiftBox(obj);
                     break;
                 case DancerHazard dancer:
                 {
@@ -234,6 +247,75 @@ internal static class LevelContentBuilder
             info.Data = hazard;
             content.Hazards.Add(obj);
         }
+    }
+
+    // the camera sweeps from its mounted yaw; the alarm is the camera's own looping source
+    private static void EquipCamera(SceneObject obj, CameraHazard data)
+    {
+        var cam = obj.AddComponent<CCTvCamera>();
+        cam.rotateAngle = data.Sweep;
+        cam.range = data.Range;
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = AudioClips.Load(SoundNames.Alarm);
+        source.SpatialBlend = 1f;
+        cam.Source = source;
+        // start at one end of the sweep so the mounted yaw is its middle
+        obj.Transform.LocalRotation = MathX.Euler(0f, data.Yaw - data.Sweep / 2f, 0f);
+    }
+
+    // the volume reaches 3 m either side of the gate, so it is up before anyone walks into the bars
+    private static void EquipGate(SceneObject obj, GateHazard data, float length)
+    {
+        var gate = obj.AddComponent<AutoGate>();
+        gate.isAutoGate = data.Auto;
+        gate.gateObject = obj.Transform.Find("GateDoor")?.SceneObject;
+        var volume = obj.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(6f, 3f, length);
+        volume.Center = new Vector3(0, 1.5f, 0);
+    }
+
+    // the panel waits beside the doorway; once the hero is out in front of it, it slides across behind them
+    private static void EquipDoor(SceneObject obj, SceneObject panel, DoorHazard data)
+    {
+        // added while the panel is off, so adding it is not already the switching on that slides it
+        panel.SetActive(false);
+        var slide = panel.AddComponent<Level1CloseDoor>();
+        slide.MoveVector = panel.Transform.LocalPosition + data.Slide;
+        slide.Enabled = false;
+        panel.SetActive(true);
+        var volume = obj.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(2.2f, 1.5f, data.Slide.Z);
+        volume.Size = new Vector3(2f, 3f, MathF.Abs(data.Slide.Z) + 0.5f);
+        obj.AddComponent<CloseDoorBehind>().door = slide;
+    }
+
+    private static void EquipGiftBox(SceneObject obj)
+    {
+        var box = obj.AddComponent<GiftBox>();
+        var burst = ModelKit.Node(obj.Transform, "Confetti", new Vector3(0, 1f, 0));
+        var confetti = burst.AddComponent<ParticleEffect>();
+        confetti.PlayOnEnable = false;
+        confetti.BurstCount = 80;
+        confetti.Duration = 0.2f;
+        confetti.LifetimeMin = 1.2f;
+        confetti.LifetimeMax = 2f;
+        confetti.SpeedMin = 4f;
+        confetti.SpeedMax = 7f;
+        confetti.SizeMin = 0.08f;
+        confetti.SizeMax = 0.14f;
+        confetti.Gravity = 6f;
+        confetti.Drag = 1.5f;
+        confetti.Shape = ParticleShape.Cone;
+        confetti.ConeAngle = 40f;
+        confetti.StartColor = Palette.Get("keyGold");
+        confetti.EndColor = Palette.Get("carPurple").WithAlpha(0f);
+        box.Confetti = confetti;
+        var trigger = obj.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 1.5f;
+        trigger.Center = new Vector3(0, 0.5f, 0);
     }
 
     private static void BuildCars(LevelContent content, LevelData data, Group traffic, Group cars)

@@ -120,6 +120,7 @@ public static class LevelScene
         var human = CharacterModels.Build(CharacterKind.Prisoner, null);
         human.Name = ObjectNames.Player;
         human.Tag = Tags.Player;
+        human.Layer = Layers.NameToLayer(LayerNames.Player);
         return human;
     }
 
@@ -132,6 +133,7 @@ public static class LevelScene
             monsters[i] = CharacterModels.Build(CharacterKind.Monster, null, i);
             monsters[i].Name = "Monster" + (i + 1);
             monsters[i].Tag = Tags.Player;
+            monsters[i].Layer = Layers.NameToLayer(LayerNames.Player);
             monsters[i].SetActive(false);
         }
         return monsters;

@@ -33,9 +33,8 @@ public sealed class TimeBombEnabler : Behaviour
         var o = other.SceneObject;
         if (o.CompareTag(Tags.TimeBomb))
         {
+            // its EnableDropPoint shows where it goes
             o.SetActive(false);
-            // the drop point shows once there is a bomb to plant there
-            if (o.GetComponent<LevelPickup>()?.DropPoint is { } drop && drop.Alive()) drop.SetActive(true);
         }
         else if (o.CompareTag(Tags.BombDropPoint))
         {
