@@ -25,6 +25,7 @@ internal static class GameStatics
         KnifeAttack.ResetStatics();
         HitCheck.ResetStatics();
         EnemyAI.ResetStatics();
+        DestroyedMat.ResetStatics();
         NavMeshMovement.ResetStatics();
         IKillShot.Running = null;
         Vastor.Content.FightEffects.ResetStatics();

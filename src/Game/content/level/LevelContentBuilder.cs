@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Vastor.Core;
 using Vastor.Level;
 using Vastor.Player;
+using Vastor.World;
 
 namespace Vastor.Content;
 
@@ -352,12 +353,17 @@ internal static class LevelContentBuilder
                 var info = car.GetComponent<LevelCar>()!;
                 info.Path = path;
                 info.StartNode = next;
+                LevelCars.Equip(car, info);
                 content.Cars.Add(car);
             }
         }
 
         foreach (var parked in data.ParkedCars)
-            content.Cars.Add(BuildCar(cars, "ParkedCar", CarRole.Parked, parked.Kind, CarModels.DefaultPaint(parked.Kind, parked.Color), parked.Position, parked.Yaw));
+        {
+            var car = BuildCar(cars, "ParkedCar", CarRole.Parked, parked.Kind, CarModels.DefaultPaint(parked.Kind, parked.Color), parked.Position, parked.Yaw);
+            LevelCars.Equip(car, car.GetComponent<LevelCar>()!);
+            content.Cars.Add(car);
+        }
 
         foreach (var enemyCar in data.EnemyCars)
         {
@@ -390,6 +396,7 @@ internal static class LevelContentBuilder
                 member.SetActive(false);
                 info.Crew.Add(member);
             }
+            LevelCars.Equip(car, info);
             if (enemyCar.Task > 0)
                 car.SetActive(false);
             content.EnemyCars.Add(car);
