@@ -176,4 +176,19 @@ public sealed class TransformationTests
             hit => hit.Collider.SceneObject == wall);
         h.Host.RunFor(2.6f);
     }
+
+    [Fact]
+    public void A_fallen_hero_does_not_change_form()
+    {
+        using var h = ControlsHost.Play(3);
+        var monster = h.Setup.Playerhulk!;
+        monster.GetComponent<HealthManager>()!.currentHealth = 0f;
+        h.Host.Step();
+
+        Rt(h).prisoner();
+        h.Host.RunFor(1.5f);
+
+        Assert.True(monster.ActiveSelf);
+        Assert.False(h.Setup.player.ActiveSelf);
+    }
 }

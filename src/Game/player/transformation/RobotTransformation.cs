@@ -121,7 +121,7 @@ public sealed class RobotTransformation : Behaviour, IHeroTransformation
     {
         // the H key can ask in monster form too; a monster has nothing to turn into, and a second sequence on
         // top of a running one would end the freeze early
-        if (isTransforming || isTransformed || !basicCharacter.Alive() || !basicCharacter!.ActiveSelf) return;
+        if (isTransforming || isTransformed || !basicCharacter.Alive() || !basicCharacter!.ActiveSelf || Dead(basicCharacter)) return;
         if (!basicRobot.Alive()) return;
 
         isTransforming = true;
@@ -179,7 +179,8 @@ public sealed class RobotTransformation : Behaviour, IHeroTransformation
     public void prisoner()
     {
         // in human form the close view would stay on for good: nothing to return from, nothing changes
-        if (!isTransformed || isTransforming || !basicRobot.Alive()) return;
+        // a fallen hero stays fallen: a fresh form would die again and fail the level twice
+        if (!isTransformed || isTransforming || !basicRobot.Alive() || Dead(basicRobot)) return;
         ShowActionCam(basicRobot, MonsterHeight);
         DelayedActions.AfterWait(this, completeReturn, ReturnDelay, realTime: true);
     }
@@ -187,7 +188,7 @@ public sealed class RobotTransformation : Behaviour, IHeroTransformation
     /// <summary>The end of the return: the human stands where the monster stood, with its health.</summary>
     public void completeReturn()
     {
-        if (!isTransformed || !basicRobot.Alive() || !basicCharacter.Alive()) return;
+        if (!isTransformed || !basicRobot.Alive() || !basicCharacter.Alive() || Dead(basicRobot)) return;
         var monster = basicRobot!;
         var human = basicCharacter!;
         Show(ActionCam(monster), false);
@@ -243,6 +244,8 @@ public sealed class RobotTransformation : Behaviour, IHeroTransformation
         GameManager.Alive() && GameManager!.GetComponent<GameSetup>() is { } own ? own : GameSetup._ins.Alive() ? GameSetup._ins : null;
 
     private FightingSystem? Melee() => GameManager.Alive() ? GameManager!.GetComponent<FightingSystem>() : null;
+
+    private static bool Dead(SceneObject? form) => Health(form) is { } h && (h.playerDead || h.currentHealth <= 0f);
 
     private static HealthManager? Health(SceneObject? form) => form.Alive() ? form!.GetComponent<HealthManager>() : null;
 
