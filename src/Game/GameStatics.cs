@@ -32,6 +32,8 @@ internal static class GameStatics
         Vize_rewarded_video.ResetStatics();
         ITutorialProgress.Running = null;
         CheckLastBuild.ResetStatics();
+        DailyBonus.ResetStatics();
+        TimeManagement.ResetStatics();
         Vastor.Core.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();
         Vastor.Platform.AnalyticsClient.ResetStatics();

@@ -62,6 +62,7 @@ public static class MainMenuScene
         Settings(dialogs, menu);
         Exit(dialogs, menu);
         menu.videoAdHandler = VideoOfferDialogs.WatchVideo(dialogs);
+        DailyBonusWindow.Build(dialogs);
         // Escape closes the dialogue in front; with none open it asks the exit question
         menuObject.AddComponent<ScreenBackKey>().NothingOpen = menu.ShowExit;
 
