@@ -34,11 +34,13 @@ internal static class GameStatics
         CheckLastBuild.ResetStatics();
         DailyBonus.ResetStatics();
         TimeManagement.ResetStatics();
+        Quarvel.DailyRewards.ResetStatics();
         Vastor.Core.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();
         Vastor.Platform.AnalyticsClient.ResetStatics();
         Vastor.Platform.Device.ResetStatics();
         Vastor.Platform.LinkOpener.ResetStatics();
+        Vastor.Platform.Notifications.ResetStatics();
         Vastor.Platform.GameSettings.ResetStatics();
         UIFader.ResetStatics();
         LowMemory.ResetStatics();

@@ -66,7 +66,8 @@ public sealed class SelectionTests
     [Fact]
     public void The_settings_window_sets_the_touch_sensitivity_and_the_exit_question_opens_and_closes()
     {
-        using var h = Open(GameBuild.MainMenu);
+        // the first-day gift already collected, so its window does not come up in front of the exit question
+        using var h = Open(GameBuild.MainMenu, p => p.SetInt("Coins_Rewarded_Given", 1));
         h.Host.RunFor(0.3f);
         Assert.True(h.Click("SettingsButton"));
         h.Host.RunFor(0.4f);
