@@ -22,7 +22,7 @@ public static class DailyBonusWindow
     public static DailyBonus Build(Transform dialogs)
     {
         float width = Cards.Length * CardWidth + (Cards.Length - 1) * CardGap + 80;
-        var (root, panel) = UiKit.Dialog(dialogs, "DailyBonusPanel", "DAILY BONUS", new Vector2(width, 470));
+        var (root, panel) = UiKit.Dialog(dialogs, "DailyBonusPanel", "DAILY BONUS", new Vector2(width, 420));
         if (!TimeManagement.instance.Alive())
         {
             var keeper = new SceneObject("TimeManagement");

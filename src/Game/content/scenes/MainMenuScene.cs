@@ -55,6 +55,7 @@ public static class MainMenuScene
         menu.privacyPolicyBtn = privacy.SceneObject;
 
         menu.cashCounter = UiKit.CoinBadge(canvas.Transform, "Coins", UiKit.TopRight, new Vector2(-110, 30));
+        DailyRewardsWindow.MenuButton(canvas.Transform, menu);
         UiKit.PressGlow(UiKit.IconButton(canvas.Transform, "SettingsButton", UiSprites.Gear, menu.ShowSettings, UiKit.TopRight, new Vector2(60, 60), new Vector2(-30, 28)));
         UiKit.PressGlow(UiKit.Button(canvas.Transform, "ExitButton", "EXIT", UiKit.Decline, menu.ShowExit, UiKit.BottomRight, new Vector2(140, 52), new Vector2(-30, -30), 24));
 
@@ -62,6 +63,7 @@ public static class MainMenuScene
         Settings(dialogs, menu);
         Exit(dialogs, menu);
         menu.videoAdHandler = VideoOfferDialogs.WatchVideo(dialogs);
+        menu.dailyRewardWindow = DailyRewardsWindow.Build(dialogs);
         DailyBonusWindow.Build(dialogs);
         // Escape closes the dialogue in front; with none open it asks the exit question
         menuObject.AddComponent<ScreenBackKey>().NothingOpen = menu.ShowExit;
