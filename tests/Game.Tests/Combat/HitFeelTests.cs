@@ -74,4 +74,24 @@ public sealed class HitFeelTests
         Assert.Equal(0, FightEffects.Rig.Pop.ParticleCount);
         Assert.Null(far.GetComponent<HitFlash>());
     }
+
+    [Fact]
+    public void A_fist_on_armour_sparks_but_neither_lights_nor_holds_the_body()
+    {
+        using var b = new Brawl(1);
+        var guard = b.Enemy("g1");
+        var health = guard.GetComponent<HealthManager>()!;
+        health.ArmoredEnemey = true;
+        b.Stand(guard, b.Reach);
+        b.Host.Step();
+
+        b.Fighting.TriggerBtn("punch");
+        b.Host.RunUntil(() => FightEffects.Rig.Sparks.ParticleCount > 0, 2f);
+
+        Assert.True(FightEffects.Rig.Sparks.ParticleCount > 0);
+        Assert.Equal(0, FightEffects.Rig.Pop.ParticleCount);
+        Assert.Null(guard.GetComponent<HitFlash>());
+        Assert.Equal(1f, guard.animator!.Speed);
+        Assert.Equal(health.maxHealth, health.currentHealth);
+    }
 }
