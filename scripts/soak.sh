@@ -49,7 +49,7 @@ for part in "${parts[@]}"; do
         progress=$SECONDS
         why="time"
         while kill -0 "$pid" 2>/dev/null; do
-            sleep 5
+            sleep 1
             rss=$(awk '/^VmRSS:/ {print $2}' "/proc/$pid/status" 2>/dev/null)
             [ -n "$rss" ] && samples+=("$rss")
             mapfile -t levels < <(grep -o "level Selection[0-9]*" "$data/vastor.log" 2>/dev/null | grep -o "[0-9]*$")

@@ -37,7 +37,7 @@ public sealed class MainMenu : Behaviour
     protected override void Awake()
     {
         Prefs.SetInt(PrefKeys.OpeningCutScene, 1);
-        if (Prefs.GetInt(PrefKeys.CashPref) == 0) Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + StarterCoins);
+        if (Prefs.GetInt(PrefKeys.CashPref) == 0) Coins.Add(PrefKeys.CashPref, StarterCoins);
         Clock.TimeScale = 1f;
         RefreshCoins();
     }
@@ -185,9 +185,7 @@ public sealed class MainMenu : Behaviour
 
     public void CoinsAlteration(string sign)
     {
-        int cash = Prefs.GetInt(PrefKeys.CashPref);
-        cash = sign switch { "+" => cash + 1000, "-" => cash - 1000, _ => cash };
-        Prefs.SetInt(PrefKeys.CashPref, Math.Max(0, cash));
+        Coins.Add(PrefKeys.CashPref, sign switch { "+" => 1000, "-" => -1000, _ => 0 });
     }
 
     public void ShowRewardedVideo()
@@ -195,7 +193,7 @@ public sealed class MainMenu : Behaviour
         Click();
         videoAdHandler?.CallWatchVideoAd("free Coins", "Watch Video AD to get free 100 coins", () =>
         {
-            Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + DialogCoins);
+            Coins.Add(PrefKeys.CashPref, DialogCoins);
             RefreshCoins();
         }, null, "Get Free", "No Thanks", false);
     }
@@ -204,7 +202,7 @@ public sealed class MainMenu : Behaviour
     {
         AdsManagerWrapper.Instance.ShowRewardedVideo(() =>
         {
-            Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + freeCoinsOnVideo);
+            Coins.Add(PrefKeys.CashPref, freeCoinsOnVideo);
             RefreshCoins();
         });
     }

@@ -68,7 +68,7 @@ public sealed class MissionSelection : Behaviour
 
     public void MissionRewardedVideoCompleted() => MissionOpen++;
 
-    public void RewardedVideoCompleted() => Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + freeCoinsOnVideo);
+    public void RewardedVideoCompleted() => Coins.Add(PrefKeys.CashPref, freeCoinsOnVideo);
 
     public void ActivateObject(SceneObject obj) => obj.SetActive(true);
 

@@ -115,7 +115,7 @@ public sealed class ModeSelection : Behaviour
     public void EarnCoins() =>
         VideoAdHandler?.CallWatchVideoAd("Free Coins", string.Format(System.Globalization.CultureInfo.InvariantCulture, "Watch Ad to get {0} coins.", freeCoinsOnVideo), () =>
         {
-            Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + freeCoinsOnVideo);
+            Coins.Add(PrefKeys.CashPref, freeCoinsOnVideo);
             RefreshCoins();
         }, null, "Get Free", "No Thanks", false);
 

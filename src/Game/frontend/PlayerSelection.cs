@@ -118,7 +118,7 @@ public sealed class PlayerSelection : Behaviour
     public void EarnCoins() =>
         VideoAdHandler?.CallWatchVideoAd("Free Coins", string.Format(CultureInfo.InvariantCulture, "Watch Ad to get {0} coins.", freeCoinsOnVideo), () =>
         {
-            Prefs.SetInt(PrefKeys.CashPref, Prefs.GetInt(PrefKeys.CashPref) + freeCoinsOnVideo);
+            Coins.Add(PrefKeys.CashPref, freeCoinsOnVideo);
             EnableDisabledCharacter();
             RefreshCoins();
         }, null, "Get Free", "No Thanks", false);

@@ -21,6 +21,18 @@ public sealed class SavedRangeTests
         Assert.Equal(0, h.Prefs.GetInt("CashPref"));
     }
 
+    [Fact]
+    public void Coins_from_the_menus_videos_stop_at_the_top_of_the_range_too()
+    {
+        using var h = new LevelHost(p => p.SetInt("CashPref", int.MaxValue - 10));
+        var missions = new SceneObject("Missions").AddComponent<MissionSelection>();
+
+        missions.RewardedVideoCompleted();
+        missions.RewardedVideoCompleted();
+
+        Assert.Equal(int.MaxValue, h.Prefs.GetInt("CashPref"));
+    }
+
     [Theory]
     [InlineData("CameraAngle", 5, "CameraAngle 5 is not a camera style")]
     [InlineData("CameraAngle", 0, "CameraAngle 0 is not a camera style")]
