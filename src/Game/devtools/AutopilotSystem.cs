@@ -26,6 +26,8 @@ internal sealed class AutopilotSystem : EngineSystem
     private const float CornerReached = 0.6f;
     private const float RockReach = 14f;
     private const float CloseBlowReach = 4f;
+    // the landing wrecks cars within 5 m of the hero
+    private const float CarBlowReach = 4.5f;
     // a dialogue's appear tween must have finished before its button is pressed
     private const float ButtonSettle = 0.35f;
     private const float ClickInterval = 0.5f;
@@ -372,6 +374,8 @@ internal sealed class AutopilotSystem : EngineSystem
     {
         var rock = controls.RockAttack;
         if (!rock.Alive() || !rock!.SceneObject.ActiveInHierarchy || !rock.IsInteractable()) return false;
+        // a car still carrying its crew is two targets in one blow
+        if (CrewedCars().Any(c => Vector3.Distance(c.Transform.Position, at) < RockReach)) return true;
         var near = Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < RockReach).ToList();
         if (near.Count == 0) return false;
         return near.Count >= 2 || near.Any(e => e.GetComponent<HealthManager>()?.ArmoredEnemey == true) || engaged;
@@ -383,6 +387,8 @@ internal sealed class AutopilotSystem : EngineSystem
     {
         if (controls.Energy <= 0.25f) return null;
         var near = Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < CloseBlowReach).ToList();
+        bool car = CrewedCars().Any(c => Vector3.Distance(c.Transform.Position, at) < CarBlowReach);
+        if (car && controls.Jump.Alive() && controls.Jump!.SceneObject.ActiveInHierarchy && controls.Jump.IsInteractable()) return MasterControls.JumpCode;
         if (near.Count == 0 || near.Count < 2 && !near.Any(e => e.GetComponent<HealthManager>()?.ArmoredEnemey == true)) return null;
         foreach (var (code, button) in new[] { (MasterControls.ClapCode, controls.Clap), (MasterControls.JumpCode, controls.Jump) })
             if (button.Alive() && button!.SceneObject.ActiveInHierarchy && button.IsInteractable()) return code;
@@ -402,7 +408,7 @@ internal sealed class AutopilotSystem : EngineSystem
         var bombSteps = BombSteps().ToList();
         var candidates = bombSteps.Count > 0
             ? bombSteps.Concat(Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < BombDetourDistance)).ToList()
-            : Enemies().Concat(NeededPickups()).ToList();
+            : Enemies().Concat(CrewedCars()).Concat(NeededPickups()).ToList();
         if (candidates.Count == 0)
         {
             target = null;
@@ -465,11 +471,17 @@ internal sealed class AutopilotSystem : EngineSystem
     private static IEnumerable<SceneObject> Enemies() =>
         SceneObject.FindAllWithTag(Tags.Enemy).Where(e => e.Name != ObjectNames.Prisoner && e.GetComponent<HealthManager>() is not { playerDead: true });
 
+    // police and army cars that have not let their crew out: walking up stops them, a blow wrecks them with the crew
+    private static IEnumerable<SceneObject> CrewedCars() =>
+        SceneObject.FindObjectsOfType<EnemyCarAI>().Where(IsCrewedCar).Select(c => c.SceneObject);
+
+    private static bool IsCrewedCar(EnemyCarAI c) => !c.isStopped && !c.Cardestroyed && c.SceneObject.ActiveInHierarchy;
+
     private IEnumerable<SceneObject> NeededPickups()
     {
         var counter = level?.GetComponent<GamePlay>();
         if (counter is null) return [];
-        int enemies = Enemies().Count();
+        int enemies = Enemies().Count() + 2 * CrewedCars().Count();
         if (GamePlay.targetCount + enemies >= counter.GetRequireTargets()) return [];
         return SceneObject.FindAllWithTag(Tags.Key).Concat(SceneObject.FindAllWithTag(Tags.Destination))
             .Where(p => p.GetComponent<Engine.Physics.Collider>() is { Enabled: true });
@@ -486,7 +498,8 @@ internal sealed class AutopilotSystem : EngineSystem
         && (o.CompareTag(Tags.TimeBomb) || o.GetComponentInChildren<Engine.Rendering.MeshRenderer>() is { Enabled: true });
 
     private static bool IsTarget(SceneObject o) =>
-        o.CompareTag(Tags.Enemy) ? o.GetComponent<HealthManager>() is not { playerDead: true }
+        o.CompareTag(Tags.EnemyCar) ? o.GetComponent<EnemyCarAI>() is { } car && IsCrewedCar(car)
+        : o.CompareTag(Tags.Enemy) ? o.GetComponent<HealthManager>() is not { playerDead: true }
         : o.CompareTag(Tags.TimeBomb) || o.CompareTag(Tags.BombDropPoint) ? IsBombStep(o)
         : (o.CompareTag(Tags.Key) || o.CompareTag(Tags.Destination)) && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true };
 
