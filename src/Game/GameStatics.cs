@@ -35,6 +35,9 @@ internal static class GameStatics
         DailyBonus.ResetStatics();
         TimeManagement.ResetStatics();
         Quarvel.DailyRewards.ResetStatics();
+        HealthRewardedVideo.ResetStatics();
+        LaserRewardedVideo.ResetStatics();
+        TimerRewardedVideo.ResetStatics();
         Vastor.Core.SingletonStatics.ResetStatics();
         ZKUINew.LocalStorageService.ResetStatics();
         Vastor.Platform.AnalyticsClient.ResetStatics();

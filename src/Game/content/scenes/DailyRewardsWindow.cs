@@ -102,7 +102,7 @@ public static class DailyRewardsWindow
         background.RaycastTarget = false;
         var day = UiKit.Label(card.Transform, "Day", "Day 1", UiKit.TopCenter, new Vector2(CardSize.X, 40), new Vector2(0, 8), 26, display: true);
         var picture = UiKit.Icon(card.Transform, "Picture", UiSprites.Coin, UiKit.Center, new Vector2(80, 80), new Vector2(0, -4));
-        var amount = UiKit.Label(card.Transform, "Reward", "", UiKit.BottomCenter, new Vector2(CardSize.X - 8, 40), new Vector2(0, -10), 24, display: true, color: UiKit.Coin);
+        var amount = UiKit.Label(card.Transform, "Reward", "", UiKit.BottomCenter, new Vector2(CardSize.X - 8, 40), new Vector2(0, -10), 24, display: true);
         var mark = UiKit.Fill(card.Transform, "Claimed");
         var markImage = mark.AddComponent<Image>();
         markImage.Color = UiKit.PanelColor.WithAlpha(0.7f);

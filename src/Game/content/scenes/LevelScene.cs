@@ -57,6 +57,7 @@ public static class LevelScene
 
         LevelHud.Build(setup, city);
         OutcomeScreens.Build(setup);
+        LevelOffers.Build(setup);
         LevelHealth.Build(setup);
         LevelFighting.Build(setup);
         LevelTransformation.Build(setup);

@@ -12,6 +12,9 @@ public sealed class KnifeAttack : Behaviour
     /// <summary>The knife button was pressed this level.</summary>
     public static bool knifebuttonbool;
 
+    /// <summary>Selected on the reward switchboard: the knife pick-up, or its use.</summary>
+    public static bool KnifeAttckbool, KnifeVideoBool;
+
     /// <summary>The knife prop in the hero's hand.</summary>
     public SceneObject? knife;
     public SceneObject? gun;
@@ -27,7 +30,7 @@ public sealed class KnifeAttack : Behaviour
 
     [NonSerialized] private Action? nextLevel;
 
-    internal static void ResetStatics() => knifebuttonbool = false;
+    internal static void ResetStatics() => knifebuttonbool = KnifeAttckbool = KnifeVideoBool = false;
 
     protected override void OnEnable()
     {

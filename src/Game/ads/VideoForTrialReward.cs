@@ -1,0 +1,59 @@
+using Engine;
+using Engine.UI;
+using Vastor.Core;
+
+/// <summary>
+/// The monster trial: on the mission briefing, a chosen video lets the player play this level with a monster they do
+/// not own. Nothing is saved: ownership and the saved selection stay as they were.
+/// </summary>
+public sealed class VideoForTrialReward : Behaviour
+{
+    public SceneObject? showVideoBtn;
+    public Image? GameIcon;
+    public List<string> monsters = [];
+    public Button? NextBtnPressed;
+    public List<int> arr = [0, 1, 2, 3, 4, 5];
+    public int saveTrainIndex = -1;
+
+    protected override void Start()
+    {
+        var keys = arr.Select(_ => Random.Shared.NextDouble()).ToArray();
+        arr = arr.Select((index, i) => (index, key: keys[i])).OrderBy(p => p.key).Select(p => p.index).ToList();
+        saveTrainIndex = -1;
+        if (AdsManagerWrapper.Instance.IsRewardedVideoAvailable())
+        {
+            showVideoBtn?.SetActive(true);
+            foreach (int i in arr)
+            {
+                if (Prefs.GetInt(PrefKeys.PlayerBuy(i + 1)) != 0) continue;
+                saveTrainIndex = i;
+                break;
+            }
+            if (saveTrainIndex >= 0)
+            {
+                if (showVideoBtn?.GetComponentInChildren<Image>(true) is { } picture && saveTrainIndex < monsters.Count)
+                    (showVideoBtn.Transform.Find("Portrait")?.SceneObject.GetComponent<Image>() ?? picture).Sprite = monsters[saveTrainIndex];
+                GameIcon?.SceneObject.SetActive(false);
+                return;
+            }
+        }
+        showVideoBtn?.SetActive(false);
+        GameIcon?.SceneObject.SetActive(true);
+    }
+
+    public void ShowVideoForFreeTrail()
+    {
+        showVideoBtn?.SetActive(false);
+        GameIcon?.SceneObject.SetActive(true);
+        if (AdsManagerWrapper.Instance.IsRewardedVideoAvailable()) AdsManagerWrapper.Instance.ShowRewardedVideo(Reward);
+    }
+
+    public void Reward()
+    {
+        if (GameSetup._ins is not { } gs || saveTrainIndex < 0) return;
+        gs.GameStarted = true;
+        PlayerSelection.SelectCount = saveTrainIndex;
+        gs.DelayedAwake();
+        NextBtnPressed?.OnClick.Invoke();
+    }
+}
