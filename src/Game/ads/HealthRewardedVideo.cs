@@ -48,8 +48,7 @@ public sealed class HealthRewardedVideo : Behaviour
 
     public void Health_panel_false()
     {
-        // a second decline in the same level changes nothing
-        if (backbool) return;
+        // every decline gives the game back: a second one in the level must not leave it frozen without its controls
         Clock.TimeScale = 1f;
         Level()?.ShowUI();
         backbool = true;

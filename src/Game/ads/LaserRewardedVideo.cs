@@ -19,9 +19,20 @@ public sealed class LaserRewardedVideo : Behaviour, ILaserOffer
     public RobotTransformation? Rb;
     public SceneObject? GameManager;
 
+    private bool buttonPlaced;
+
     protected override void Start()
     {
         GameManager = SceneObject.Find(ObjectNames.GameManager);
+        CollectLasers();
+        Laser_light_btn?.SetActive(false);
+    }
+
+    // the level's own objects are switched on by the set-up, so the button is placed once play starts
+    protected override void Update()
+    {
+        if (buttonPlaced || Level() is not { GameStarted: true }) return;
+        buttonPlaced = true;
         CollectLasers();
         Laser_light_btn?.SetActive(Laser_lights.Count > 0);
     }
@@ -59,6 +70,7 @@ public sealed class LaserRewardedVideo : Behaviour, ILaserOffer
 
     private void Open()
     {
+        buttonPlaced = true;
         Clock.TimeScale = 0f;
         videoAdHandler?.CallWatchVideoAd(Title, Message, LaserLightOff, laser_panel_false, "Get Free", "No Thanks", false);
         Laser_light_btn?.SetActive(false);
@@ -68,10 +80,11 @@ public sealed class LaserRewardedVideo : Behaviour, ILaserOffer
     private void CollectLasers()
     {
         Laser_lights.Clear();
-        Laser_lights.AddRange(SceneObject.FindAllWithTag(Tags.HealthLight));
+        // only the level in play: the scene holds every level of its kind, switched off
+        Laser_lights.AddRange(SceneObject.FindAllWithTag(Tags.HealthLight).Where(o => o.ActiveInHierarchy));
         // a beam blinked off at this moment is still a laser of the level
         foreach (var blink in SceneObject.FindObjectsOfType<DoneLaserBlinking>())
-            if (blink.LaserGate.Alive() && !Laser_lights.Contains(blink.LaserGate!)) Laser_lights.Add(blink.LaserGate!);
+            if (blink.SceneObject.ActiveInHierarchy && blink.LaserGate.Alive() && !Laser_lights.Contains(blink.LaserGate!)) Laser_lights.Add(blink.LaserGate!);
     }
 
     private GameSetup? Level() => GameManager.Alive() ? GameManager!.GetComponent<GameSetup>() : GameSetup._ins;

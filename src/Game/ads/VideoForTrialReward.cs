@@ -15,13 +15,27 @@ public sealed class VideoForTrialReward : Behaviour
     public List<int> arr = [0, 1, 2, 3, 4, 5];
     public int saveTrainIndex = -1;
 
+    private bool chosen;
+
     protected override void Start()
     {
         var keys = arr.Select(_ => Random.Shared.NextDouble()).ToArray();
         arr = arr.Select((index, i) => (index, key: keys[i])).OrderBy(p => p.key).Select(p => p.index).ToList();
         saveTrainIndex = -1;
+        Choose();
+    }
+
+    // a video that finishes loading while the briefing is open still brings the offer, chosen once
+    protected override void Update()
+    {
+        if (!chosen && GameSetup._ins is { GameStarted: false }) Choose();
+    }
+
+    private void Choose()
+    {
         if (AdsManagerWrapper.Instance.IsRewardedVideoAvailable())
         {
+            chosen = true;
             showVideoBtn?.SetActive(true);
             foreach (int i in arr)
             {
@@ -43,6 +57,7 @@ public sealed class VideoForTrialReward : Behaviour
 
     public void ShowVideoForFreeTrail()
     {
+        chosen = true;
         showVideoBtn?.SetActive(false);
         GameIcon?.SceneObject.SetActive(true);
         if (AdsManagerWrapper.Instance.IsRewardedVideoAvailable()) AdsManagerWrapper.Instance.ShowRewardedVideo(Reward);

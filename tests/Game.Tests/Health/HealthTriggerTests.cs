@@ -13,6 +13,8 @@ public sealed class HealthTriggerTests
     public void Laser_hits_hurt_and_shake_and_keep_the_controls_while_no_laser_offer_exists()
     {
         using var h = LevelHost.Story(7);
+        // levels now carry the offer; this is the level without one
+        Objects.Destroy(SceneObject.FindObjectOfType<LaserRewardedVideo>()!);
         h.Click("PlayButton");
         var hero = HealthFixture.Hero();
         var shake = SceneObject.Find("Pivot")!.GetComponent<CameraShake>()!;

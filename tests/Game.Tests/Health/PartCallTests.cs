@@ -13,6 +13,8 @@ public sealed class PartCallTests
     public void The_first_laser_hit_runs_the_laser_offer_once_and_clears_the_controls_for_it()
     {
         using var h = LevelHost.Story(7);
+        // the recorder stands in for the level's own offer
+        Objects.Destroy(SceneObject.FindObjectOfType<LaserRewardedVideo>()!);
         h.Click("PlayButton");
         var offer = new SceneObject("LaserOffer").AddComponent<PartRecorder>();
         var hero = HealthFixture.Hero();
