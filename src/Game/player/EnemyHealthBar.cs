@@ -34,7 +34,9 @@ public sealed class EnemyHealthBar : Behaviour
             var p = camera.WorldToScreenPoint(Transform.Position);
             var host = GameHost.Current;
             visible = p.Z > camera.NearClip && p.Z < MaxDistance
-                && p.X >= 0 && p.X <= host.ScreenWidth && p.Y >= 0 && p.Y <= host.ScreenHeight;
+                && p.X >= 0 && p.X <= host.ScreenWidth && p.Y >= 0 && p.Y <= host.ScreenHeight
+                // a bar seen through a wall gives away an enemy the player cannot see
+                && !Vastor.Story.SightLine.Blocked(camera.Transform.Position, Transform.Position);
             if (visible)
             {
                 shown!.GetComponent<RectTransform>()!.ScreenPosition = new Vector2(p.X, p.Y);

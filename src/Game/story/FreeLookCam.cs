@@ -34,6 +34,9 @@ public sealed class FreeLookCam : Behaviour
     /// <summary>The tilting child; the first child named "Pivot" when not set.</summary>
     public Transform? CamPivot;
 
+    /// <summary>How far back the pivot sits in top-down city levels, where the streets need a longer view ahead.</summary>
+    public float pivotZPos = -3f;
+
     private float restPitch;
     private Quaternion pivotTarget, rigTarget;
     private Quaternion? rigWritten, pivotWritten;
@@ -44,6 +47,8 @@ public sealed class FreeLookCam : Behaviour
         m_LookAngle = Transform.EulerAngles.Y;
         if (CamPivot is not null) restPitch = CamPivot.LocalEulerAngles.X;
         if (Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1) m_TiltAngle = 0f;
+        else if (Prefs.GetInt(PrefKeys.CameraAngle, 1) == 2 && Prefs.GetInt(PrefKeys.TopDownCityLevel) == 1 && CamPivot is not null)
+            CamPivot.LocalPosition = new Vector3(0f, 2f, pivotZPos);
         rigTarget = Transform.Rotation;
         pivotTarget = CamPivot?.LocalRotation ?? Quaternion.Identity;
     }

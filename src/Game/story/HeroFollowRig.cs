@@ -5,20 +5,39 @@ using Vastor.Core;
 
 namespace Vastor.Story;
 
-/// <summary>A plain follow rig: the rig object trails the active hero form; its yaw is left to the level turn.</summary>
+/// <summary>When the rig follows its target.</summary>
+public enum UpdateType
+{
+    /// <summary>In the physics step, for targets moved by physics.</summary>
+    FixedUpdate,
+
+    /// <summary>After every frame's movement.</summary>
+    LateUpdate,
+
+    /// <summary>Only when <see cref="HeroFollowRig.ManualUpdate"/> is called.</summary>
+    ManualUpdate,
+}
+
+/// <summary>
+/// The following half of the hero's camera rig: the rig object closes on its target in game time, so it stands still
+/// while the game is frozen; the target is the active object tagged "Player" whenever the one it had is gone or off.
+/// </summary>
 public sealed class HeroFollowRig : Behaviour
 {
-    /// <summary>Fraction of the gap closed per second.</summary>
-    public float MoveSpeed = 6f;
+    /// <summary>Fraction of the gap closed per second of game time.</summary>
+    public float m_MoveSpeed = 6f;
 
-    /// <summary>Height above the hero's feet that the rig follows.</summary>
+    /// <summary>Height above the target's feet that the rig follows.</summary>
     public float Height = 1.2f;
+
+    public Transform? m_Target;
+    public bool m_AutoTargetPlayer = true;
+    public UpdateType m_UpdateType = UpdateType.LateUpdate;
 
     /// <summary>The tilting child and the camera under it (set by the scene).</summary>
     public Transform? pivot;
     public Transform? cameraTransform;
 
-    private Transform? target;
     private bool placed;
 
     protected override void Start()
@@ -38,22 +57,34 @@ public sealed class HeroFollowRig : Behaviour
         cameraTransform.LocalPosition = new Vector3(0, 0, -height / MathF.Sin(pitch * MathF.PI / 180f));
     }
 
+    protected override void FixedUpdate()
+    {
+        if (m_UpdateType == UpdateType.FixedUpdate) Follow(Clock.FixedDeltaTime);
+    }
+
     protected override void LateUpdate()
     {
-        if (target is null || !target.SceneObject.ActiveInHierarchy || target.IsDestroyed)
+        if (m_UpdateType == UpdateType.LateUpdate) Follow(Clock.DeltaTime);
+    }
+
+    /// <summary>One follow step of <paramref name="deltaTime"/> seconds, for a rig set to follow on demand.</summary>
+    public void ManualUpdate(float deltaTime) => Follow(deltaTime);
+
+    private void Follow(float deltaTime)
+    {
+        if (m_AutoTargetPlayer && (m_Target is null || m_Target.IsDestroyed || !m_Target.SceneObject.ActiveInHierarchy))
         {
             // the hero changes form by switching objects, so look for the active one again
-            target = SceneObject.FindWithTag(Tags.Player)?.Transform;
-            if (target is null) return;
+            m_Target = SceneObject.FindWithTag(Tags.Player)?.Transform;
         }
-        var wanted = target.Position + new Vector3(0, Height, 0);
+        if (m_Target is null || m_Target.IsDestroyed) return;
+        var wanted = m_Target.Position + new Vector3(0, Height, 0);
         if (!placed)
         {
             Transform.Position = wanted;
             placed = true;
             return;
         }
-        float k = Math.Clamp(MoveSpeed * Clock.UnscaledDeltaTime, 0f, 1f);
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
+        Transform.Position = Vector3.Lerp(Transform.Position, wanted, Math.Clamp(m_MoveSpeed * deltaTime, 0f, 1f));
     }
 }

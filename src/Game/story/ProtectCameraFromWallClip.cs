@@ -5,19 +5,26 @@ using Engine.Physics;
 namespace Vastor.Story;
 
 /// <summary>
-/// Keeps the rig's camera on the hero's side of walls: when level geometry stands between the pivot and the
-/// camera's place, the camera is pulled in in front of it, and eased back out once the way is clear.
+/// Keeps the rig's camera on the hero's side of walls and ceilings: a sphere the size of the camera's near plane is
+/// swept from the pivot to the camera's place, and the camera stops in front of the first wall it meets, eased back
+/// out once the way is clear. Heroes, soldiers and cars are looked through (the fade handles them).
 /// </summary>
 public sealed class ProtectCameraFromWallClip : Behaviour
 {
-    /// <summary>Gap kept between the camera and the wall it was pulled in front of.</summary>
-    public float clipMargin = 0.35f;
+    /// <summary>Radius of the swept sphere: wide enough that the near plane never cuts into a wall.</summary>
+    public float sphereCastRadius = 0.3f;
 
-    /// <summary>The camera never comes closer to the pivot than this.</summary>
-    public float closestDistance = 1.2f;
+    /// <summary>Gap kept between the camera and the wall it was pulled in front of.</summary>
+    public float clipMargin = 0.1f;
+
+    /// <summary>The camera never comes closer to the pivot than this; a wall nearer still wins over it.</summary>
+    public float closestDistance = 0.4f;
 
     /// <summary>Share of the way back out per second once the view is clear (pulling in is immediate).</summary>
     public float returnSpeed = 4f;
+
+    /// <summary>Distance from the pivot the camera was last placed at.</summary>
+    public float Distance { get; private set; }
 
     [NonSerialized] private Vector3 baseLocal;
     [NonSerialized] private Vector3 lastWritten;
@@ -45,15 +52,13 @@ public sealed class ProtectCameraFromWallClip : Behaviour
         var origin = pivot.Position;
         var dir = pivot.TransformDirection(baseLocal / wanted);
         float distance = wanted;
-        if (Physics.Raycast(origin, dir, out var hit, wanted, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
-            && hit.Rigidbody is null)
-        {
-            distance = MathF.Max(closestDistance, hit.Distance - clipMargin);
-        }
+        if (SightLine.Wall(origin, dir, wanted, sphereCastRadius, out var hit))
+            distance = MathF.Max(MathF.Min(closestDistance, hit.Distance), hit.Distance - clipMargin);
 
         float current = Transform.LocalPosition.Length();
         if (distance > current)
             distance = current + (distance - current) * Math.Clamp(returnSpeed * Clock.UnscaledDeltaTime, 0f, 1f);
+        Distance = distance;
         lastWritten = baseLocal / wanted * distance;
         Transform.LocalPosition = lastWritten;
     }

@@ -190,6 +190,7 @@ public static class LevelScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = topDown ? 50 : 60;
         cameraObject.AddComponent<ProtectCameraFromWallClip>();
+        cameraObject.AddComponent<CameraSightFade>();
         follow.pivot = pivot.Transform;
         follow.cameraTransform = cameraObject.Transform;
         return rig;

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Vastor.Core;
+
+namespace Vastor.Story;
+
+/// <summary>
+/// Keeps the hero in sight from the camera: soldiers, cars and props standing between the two are faded out while
+/// they are in the way, and when walls force the camera close, the hero's parts nearest the lens fade too.
+/// </summary>
+public sealed class CameraSightFade : Behaviour
+{
+    /// <summary>Alpha of whatever stands in the way.</summary>
+    public float blockerAlpha = 0.25f;
+
+    /// <summary>Hero parts nearer the camera than this start to fade; at <see cref="heroHideDistance"/> they are nearly gone.</summary>
+    public float heroFadeDistance = 1.4f;
+    public float heroHideDistance = 0.5f;
+
+    /// <summary>Radius of the sight line: a body brushing past the hero's outline counts.</summary>
+    public float sightRadius = 0.45f;
+
+    /// <summary>Height on the hero the camera keeps in sight.</summary>
+    public float heroHeight = 1.2f;
+
+    private readonly Dictionary<MeshRenderer, float> faded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, float> wanted = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Collider> bodies = new();
+    private readonly List<MeshRenderer> parts = new();
+    private SceneObject? hero;
+    private SceneObject? propsOf;
+    private readonly List<MeshRenderer> props = new();
+
+    /// <summary>The renderers faded this frame and their alpha.</summary>
+    public IReadOnlyDictionary<MeshRenderer, float> Faded => faded;
+
+    protected override void OnDisable() => RestoreAll();
+
+    protected override void LateUpdate()
+    {
+        wanted.Clear();
+        if (!hero.Alive() || !hero!.ActiveInHierarchy) hero = SceneObject.FindWithTag(Tags.Player);
+        if (hero is not null && hero.ActiveInHierarchy)
+        {
+            FadeBlockers(hero);
+            FadeHeroNearLens(hero);
+        }
+        Apply();
+    }
+
+    private void FadeBlockers(SceneObject target)
+    {
+        var eye = Transform.Position;
+        var aim = target.Transform.Position + new Vector3(0f, heroHeight, 0f);
+        var d = aim - eye;
+        float length = d.Length();
+        if (length < 0.5f) return;
+        var dir = d / length;
+        bodies.Clear();
+        SightLine.Wall(eye, dir, length - 0.6f, sightRadius, out _, bodies);
+        foreach (var body in bodies)
+        {
+            var root = Owner(body);
+            if (Under(root.Transform, target.Transform)) continue;
+            foreach (var r in root.GetComponentsInChildren<MeshRenderer>()) Want(r, blockerAlpha);
+        }
+        foreach (var prop in LevelProps(target))
+        {
+            prop.GetWorldBounds(out var min, out var max);
+            if (SegmentHitsBox(eye, aim - dir * 0.6f, min - new Vector3(sightRadius * 0.5f), max + new Vector3(sightRadius * 0.5f)))
+                Want(prop, blockerAlpha);
+        }
+    }
+
+    private void FadeHeroNearLens(SceneObject target)
+    {
+        parts.Clear();
+        target.GetComponentsInChildren(parts);
+        var eye = Transform.Position;
+        foreach (var part in parts)
+        {
+            part.GetWorldBounds(out var min, out var max);
+            float near = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
+            if (near >= heroFadeDistance) continue;
+            float t = Math.Clamp((near - heroHideDistance) / (heroFadeDistance - heroHideDistance), 0f, 1f);
+            Want(part, MathX.Lerp(0.08f, 1f, t));
+        }
+    }
+
+    // the props of the level the hero stands in, gathered once per level
+    private List<MeshRenderer> LevelProps(SceneObject target)
+    {
+        var level = SceneObject.FindObjectsOfType<Vastor.Content.LevelContent>()
+            .FirstOrDefault(c => c.SceneObject.ActiveInHierarchy)?.SceneObject;
+        if (level == propsOf) return props;
+        propsOf = level;
+        props.Clear();
+        if (level?.Transform.Find("Props") is { } group) props.AddRange(group.SceneObject.GetComponentsInChildren<MeshRenderer>());
+        return props;
+    }
+
+    private void Want(MeshRenderer r, float alpha)
+    {
+        if (!wanted.TryGetValue(r, out var a) || alpha < a) wanted[r] = alpha;
+    }
+
+    private void Apply()
+    {
+        foreach (var (r, original) in faded.ToList())
+        {
+            if (wanted.ContainsKey(r)) continue;
+            if (r.Alive()) r.Color = r.Color.WithAlpha(original);
+            faded.Remove(r);
+        }
+        foreach (var (r, alpha) in wanted)
+        {
+            if (!faded.TryGetValue(r, out var original))
+                faded[r] = original = r.Color.A;
+            r.Color = r.Color.WithAlpha(MathF.Min(original, alpha));
+        }
+    }
+
+    private void RestoreAll()
+    {
+        foreach (var (r, original) in faded)
+            if (r.Alive()) r.Color = r.Color.WithAlpha(original);
+        faded.Clear();
+    }
+
+    // the soldier or car a collider belongs to, not just the part that was hit
+    private static SceneObject Owner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.CompareTag(Tags.Enemy) || t.SceneObject.CompareTag(Tags.EnemyCar)) return t.SceneObject;
+        return c.AttachedRigidbody?.SceneObject ?? c.SceneObject;
+    }
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    private static bool SegmentHitsBox(Vector3 p, Vector3 q, Vector3 min, Vector3 max)
+    {
+        var d = q - p;
+        float t0 = 0f, t1 = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = p[i], v = d[i], lo = min[i], hi = max[i];
+            if (MathF.Abs(v) < 1e-6f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float a = (lo - o) / v, b = (hi - o) / v;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+}

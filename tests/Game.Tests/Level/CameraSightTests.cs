@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Vastor.Story;
+using Xunit;
+
+namespace Vastor.Game.Tests.Level;
+
+public sealed class CameraSightTests
+{
+    private static LevelHost Playing(int level)
+    {
+        var h = LevelHost.Story(level);
+        GameSetup._ins!.btn_Play();
+        h.Host.RunFor(0.3f);
+        return h;
+    }
+
+    [Fact]
+    public void A_soldier_between_the_camera_and_the_hero_is_faded_and_comes_back_when_he_steps_away()
+    {
+        using var h = Playing(3);
+        var camera = Camera.Main!.Transform;
+        var hero = h.Setup.Playerhulk!.Transform;
+        var soldier = SceneObject.FindAllWithTag("Enemy").First();
+        // a soldier who stands where he is put
+        foreach (var b in soldier.GetComponents<Behaviour>()) if (b is not Engine.Physics.Collider and not MeshRenderer) b.Enabled = false;
+        var body = soldier.GetComponentsInChildren<MeshRenderer>().First();
+        float alpha = body.Color.A;
+
+        var between = Vector3.Lerp(camera.Position, hero.Position + new Vector3(0, 1.2f, 0), 0.75f) with { Y = hero.Position.Y };
+        soldier.Transform.Position = between;
+        h.Host.Step();
+        soldier.Transform.Position = between;
+        h.Host.Step();
+        Assert.True(body.Color.A < 0.5f, $"the soldier in the way kept alpha {body.Color.A}");
+
+        soldier.Transform.Position = hero.Position + hero.Right * 12f;
+        h.Host.Step();
+        h.Host.Step();
+        Assert.True(alpha == body.Color.A, $"alpha {body.Color.A} of {alpha}, faded {Camera.Main!.SceneObject.GetComponent<CameraSightFade>()!.Faded.Count}");
+    }
+
+    [Fact]
+    public void The_hero_fades_where_walls_push_the_camera_close()
+    {
+        using var h = Playing(1);
+        var fade = Camera.Main!.SceneObject.GetComponent<CameraSightFade>()!;
+        var hero = h.Setup.Playerhulk!;
+        var rig = h.Setup.PlayerCam.Transform;
+        // the hero with its back to the cell's back wall, the camera looking from the wall
+        hero.Transform.Position = new Vector3(-34f, 0f, 12.2f) + h.Setup.Levels[0].Transform.Position;
+        rig.Rotation = MathX.Euler(0, 180, 0);
+        h.Host.RunFor(0.5f);
+        var clip = Camera.Main!.SceneObject.GetComponent<ProtectCameraFromWallClip>()!;
+        Assert.True(clip.Distance < 2f, $"the camera stayed {clip.Distance} m out");
+        Assert.True(fade.Faded.Any(f => IsUnder(f.Key.Transform, hero.Transform)), $"distance {clip.Distance}, faded {fade.Faded.Count}, cam {Camera.Main.Transform.Position} hero {hero.Transform.Position}");
+    }
+
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent) if (t == root) return true;
+        return false;
+    }
+
+    [Fact]
+    public void The_rig_does_not_follow_the_hero_while_the_game_is_frozen()
+    {
+        using var h = Playing(3);
+        var rig = h.Setup.PlayerCam.Transform;
+        var hero = h.Setup.Playerhulk!.Transform;
+        var before = rig.Position;
+        Clock.TimeScale = 0f;
+        hero.Position += new Vector3(3f, 0f, 0f);
+        h.Host.RunFor(0.5f);
+        Assert.Equal(before, rig.Position);
+        Clock.TimeScale = 1f;
+        h.Host.RunFor(1.5f);
+        Assert.True(MathF.Abs(rig.Position.X - hero.Position.X) < 0.2f);
+    }
+}
