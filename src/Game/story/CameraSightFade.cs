@@ -22,6 +22,9 @@ public sealed class CameraSightFade : Behaviour
     /// <summary>Radius of the sight line: a body brushing past the hero's outline counts.</summary>
     public float sightRadius = 0.45f;
 
+    /// <summary>Bodies this close to the hero are never faded.</summary>
+    public float fightingRange = 2f;
+
     /// <summary>Height on the hero the camera keeps in sight.</summary>
     public float heroHeight = 1.2f;
 
@@ -64,6 +67,9 @@ public sealed class CameraSightFade : Behaviour
         {
             var root = Owner(body);
             if (Under(root.Transform, target.Transform)) continue;
+            // the one the hero is fighting stays solid: a hit has to read on screen
+            var gap = root.Transform.Position - target.Transform.Position;
+            if (new Vector2(gap.X, gap.Z).Length() < fightingRange) continue;
             foreach (var r in root.GetComponentsInChildren<MeshRenderer>()) Want(r, blockerAlpha);
         }
         foreach (var prop in LevelProps(target))

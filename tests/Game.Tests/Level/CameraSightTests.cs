@@ -28,7 +28,7 @@ public sealed class CameraSightTests
         var body = soldier.GetComponentsInChildren<MeshRenderer>().First();
         float alpha = body.Color.A;
 
-        var between = Vector3.Lerp(camera.Position, hero.Position + new Vector3(0, 1.2f, 0), 0.75f) with { Y = hero.Position.Y };
+        var between = Vector3.Lerp(camera.Position, hero.Position + new Vector3(0, 1.2f, 0), 0.65f) with { Y = hero.Position.Y };
         soldier.Transform.Position = between;
         h.Host.Step();
         soldier.Transform.Position = between;
