@@ -90,11 +90,13 @@ public sealed class WinTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_last_city_level_keeps_its_next_button_but_nothing_can_press_it(bool city)
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    [InlineData(false, 2)]
+    public void The_last_city_level_keeps_its_next_button_but_nothing_can_press_it(bool city, int style)
     {
-        using var h = LevelHost.Story(10, city: city);
+        using var h = LevelHost.Story(10, city: city, style: style);
         Win(h);
         var next = h.Setup.next_btn!;
         Assert.True(next.SceneObject.ActiveSelf);

@@ -104,7 +104,8 @@ public sealed partial class GameSetup
         Log.Info("LevelCompleted " + levelNo.ToString(CultureInfo.InvariantCulture));
         Invoke(nameof(CoinsCounter), 1f);
 
-        if (Prefs.GetInt(PrefKeys.CityLevel) == 1 && levelNo == LevelCounts.City && next_btn.Alive())
+        // the city flag of the camera style played: the top-down ladder ends at its own city level 10
+        if (IsCityLevel && levelNo == LevelCounts.City && next_btn.Alive())
         {
             // still there, but nothing to press: the city ladder ends here
             next_btn!.Interactable = false;
