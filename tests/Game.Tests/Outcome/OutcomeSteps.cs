@@ -18,7 +18,10 @@ internal static class OutcomeSteps
         if (h.Prefs.GetInt("CameraAngle", 1) == 1)
         {
             Assert.True(h.Host.RunUntil(() => s.ProgressionPanel!.ActiveSelf, 5));
-            Assert.True(h.Click("ProgressContinueButton"));
+            // the continue button comes once the segment has filled; a milestone monster on offer is turned down
+            Assert.True(h.Host.RunUntil(() => h.Input.ClickButton("ProgressContinueButton"), 5));
+            h.Host.Step();
+            if (SceneObject.Find("MonsterRewardPanel") is { ActiveSelf: true }) Assert.True(h.Click("MonsterRewardNoThanks"));
         }
         Assert.True(h.Host.RunUntil(() => s.successDialogue.ActiveSelf || s.newModePanel.ActiveSelf, 3));
     }

@@ -120,9 +120,7 @@ internal static class LevelHud
             gs.openWorldFailPanel = Message(parent, "OpenWorldFail", "TAKEN DOWN", "The city's forces stopped you.",
                 ("OpenWorldFailRestartButton", "RETRY", UiKit.Primary, gs.btn_restart), ("OpenWorldFailHomeButton", "HOME", UiKit.Neutral, gs.btn_main));
         }
-        var (progress, progressPanel) = UiKit.Dialog(parent, "ProgressionPanel", "LEVEL PROGRESS", new(820, 360));
-        UiKit.Label(progressPanel, "ProgressText", "", UiKit.Center, new(740, 120), default, 26);
-        gs.ProgressionPanel = progress;
+        gs.ProgressionPanel = ProgressStrip.Build(parent);
     }
 
     private static void Hints(GameSetup gs, Transform parent)

@@ -40,7 +40,6 @@ internal static class OutcomeScreens
         AddButton(gs.newModePanel, "NewModeNextButton", "NEXT", UiKit.Primary, gs.btn_next, first: true);
         if (HasScene(GameBuild.PlayerSelection))
             AddButton(gs.unlockallMonster, "UnlockMonstersButton", "MONSTERS", UiKit.Accept, gs.Unlock_all_monsters_ButtonPressed, first: true);
-        ProgressContinue(gs);
     }
 
     private static void Stars(GameSetup gs)
@@ -61,23 +60,6 @@ internal static class OutcomeScreens
         ui.stars = stars;
         var rating = gs.SceneObject.GetComponent<StarSystem>() ?? gs.SceneObject.AddComponent<StarSystem>();
         rating.ui = ui;
-    }
-
-    // A level progress panel without a button of its own gets a continue button, so the win can go on.
-    private static void ProgressContinue(GameSetup gs)
-    {
-        var progress = gs.ProgressionPanel;
-        if (!progress.Alive() || progress!.GetComponentInChildren<Button>(true) is not null) return;
-        var panel = progress.Transform.Find("Panel");
-        if (panel is null) return;
-        var text = panel.Find("ProgressText")?.SceneObject.GetComponent<Text>();
-        if (text is not null && text.Value.Length == 0) text.Value = "Level cleared. Every win brings the next monster closer.";
-        var go = UiKit.Button(panel, "ProgressContinueButton", "CONTINUE", UiKit.Accept, () =>
-        {
-            progress.SetActive(false);
-            gs.LevelFinishHandler();
-        }, UiKit.BottomCenter, new Vector2(260, 64), new Vector2(0, -26));
-        UiKit.SetBack(progress, go);
     }
 
     // Adds a button to a message panel and lays its row of buttons out again, centred.
