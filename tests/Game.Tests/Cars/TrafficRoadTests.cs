@@ -81,3 +81,29 @@ public sealed class TrafficRoadTests
         Assert.True(car.speed < 2f);
     }
 }
+
+public sealed class CarDestructionTests
+{
+    [Fact]
+    public void A_vehicle_hit_burns_explodes_three_seconds_later_and_is_gone_five_after_that()
+    {
+        using var road = new Road();
+        var tank = new SceneObject("Tank");
+        tank.Transform.Position = new Vector3(10, 0.5f, 0);
+        tank.AddComponent<Engine.Physics.BoxCollider>();
+        tank.AddComponent<Engine.Physics.Rigidbody>().Mass = 100f;
+        var wreck = tank.AddComponent<CarDestruction>();
+        road.Host.Step();
+        var hitter = new SceneObject("Rock");
+        hitter.Transform.Rotation = MathX.Euler(0, 90, 0);
+
+        wreck.Destroy(hitter);
+        road.Host.RunFor(1f);
+        Assert.True(wreck.isDestroyed);
+        Assert.True(tank.Transform.Position.X > 10.05f, "not pushed along the hit");
+        road.Host.RunFor(CarDestruction.ExplodeAfter + CarDestruction.RemoveAfter - 1.3f);
+        Assert.True(tank.Alive());
+        road.Host.RunFor(0.6f);
+        Assert.False(tank.Alive());
+    }
+}

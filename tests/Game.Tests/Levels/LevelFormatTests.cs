@@ -48,6 +48,7 @@ public sealed class LevelFormatTests
         ["time bomb without drop point"] = (n => Add(n, "pickups", """{ "type": "timeBomb", "position": [0, 14] }"""), "pickups[1].dropPoint", "(missing)"),
         ["traffic path leading nowhere"] = (n => n["traffic"]![0]!["next"] = new JsonArray(), "traffic[0].next", "[]"),
         ["traffic path to an unknown path"] = (n => n["traffic"]![0]!["next"] = new JsonArray("ghost"), "traffic[0].next[0]", "\"ghost\""),
+        ["enemy car with one crew"] = (n => n["enemyCars"] = JsonNode.Parse("""[{ "id": "c1", "position": [0, 12], "crew": 1 }]"""), "enemyCars[0].crew", "1"),
         ["shooting dog"] = (n => n["enemies"]![1]!["role"] = "shooter", "enemies[1].role", "\"shooter\""),
         ["guard named BOSS"] = (n => n["enemies"]![0]!["name"] = "BOSS", "enemies[0].name", "\"BOSS\""),
         ["opening wider than its side"] = (n => n["rooms"] = JsonNode.Parse("""[{ "position": [10, -10], "size": [10, 6], "openings": [{ "side": "north", "width": 20 }] }]"""),

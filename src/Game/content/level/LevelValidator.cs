@@ -52,6 +52,12 @@ public static class LevelValidator
         CheckReferences(data);
         CheckRooms(data);
         CheckTasks(data);
+        // the counter takes 2 for each enemy car and gets them back from its crew: fewer than 2 leaves the level unwinnable
+        if (data.Kind != LevelKind.OpenWorld)
+            Each(data.EnemyCars, "enemyCars", (c, p) =>
+            {
+                if (c.Crew < 2) throw new LevelFormatException(file, p + ".crew", Num(c.Crew), "an enemy car counts 2 targets, so it needs a crew of at least 2");
+            });
 
         if (LevelRules.TargetProblem(data) is { } problem)
         {

@@ -17,6 +17,9 @@ internal static class LevelCars
     /// <summary>Speed of an enemy car on its way to the hero, metres per second.</summary>
     public const float ChaseSpeed = 9f;
 
+    /// <summary>Height of a car body's underside above the road.</summary>
+    public const float GroundClearance = 0.25f;
+
     /// <summary>Equips a car built by the level builder for its role.</summary>
     public static void Equip(SceneObject car, LevelCar info)
     {
@@ -44,8 +47,9 @@ internal static class LevelCars
     {
         var size = CarCatalog.Size(kind);
         var box = car.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = new Vector3(0, size.Y / 2, 0);
+        // the body rides clear of the road on its wheels: a box down to the ground would drag along it
+        box.Size = new Vector3(size.X, size.Y - GroundClearance, size.Z);
+        box.Center = new Vector3(0, GroundClearance + (size.Y - GroundClearance) / 2, 0);
         return box;
     }
 
