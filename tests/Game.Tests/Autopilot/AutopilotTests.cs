@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Vastor.Core;
 using Vastor.Game.Tests.Level;
 using Xunit;
 
@@ -9,20 +10,21 @@ public sealed class AutopilotTests
 {
     private const float GameMinutes = 5f;
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    // lasers that blink, walkway shooters, dogs, the roofs
-    [InlineData(7)]
-    [InlineData(10)]
-    [InlineData(18)]
-    [InlineData(20)]
-    public void Autopilot_wins_the_prison_level_within_five_minutes(int level)
+    public static TheoryData<int, int> EveryPrisonLevel()
     {
-        using var h = LevelHost.Story(level);
+        var rows = new TheoryData<int, int>();
+        foreach (int style in new[] { 1, 2 })
+            for (int level = 1; level <= LevelCounts.Prison; level++)
+                rows.Add(level, style);
+        return rows;
+    }
+
+    // every prison level of both ladders: the top-down ladder plays the same layouts from another camera
+    [Theory]
+    [MemberData(nameof(EveryPrisonLevel))]
+    public void Autopilot_wins_the_prison_level_within_five_minutes(int level, int style)
+    {
+        using var h = LevelHost.Story(level, style: style);
         global::Autopilot.ContinueAfterWin = false;
         global::Autopilot.Start();
         float start = Clock.Time;
@@ -33,10 +35,13 @@ public sealed class AutopilotTests
         Assert.True(ended);
         Assert.False(GameSetup.gameOver, $"the hero died in level {level} at {GamePlay.targetCount} targets");
         Assert.True(GameSetup.isLevelFinish, $"level {level} not won after {Clock.Time - start:F0} s: {GamePlay.targetCount} targets");
-        var counter = h.Setup.GetComponent<GamePlay>()!;
-        Assert.True(GamePlay.targetCount >= counter.GetRequireTargets());
-        // the counter reported the win itself
-        Assert.Contains(h.Host.Log.Lines, l => l.Text == "LevelComplete");
+        // a planted time bomb wins its level whatever the counter says; elsewhere the counter reports the win
+        if (SceneObject.FindObjectOfType<TimeBombEnabler>() is null)
+        {
+            var counter = h.Setup.GetComponent<GamePlay>()!;
+            Assert.True(GamePlay.targetCount >= counter.GetRequireTargets());
+            Assert.Contains(h.Host.Log.Lines, l => l.Text == "LevelComplete");
+        }
         h.Host.Step();
         Assert.Equal(AutopilotOutcome.Won, global::Autopilot.Outcome);
     }
