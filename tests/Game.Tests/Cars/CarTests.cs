@@ -65,7 +65,7 @@ public sealed class CarTests
         Assert.All(car.policeOfficers, o => Assert.False(o.ActiveSelf));
 
         // the hero stands by the car: the first physics step within range stops it and lets the crew out
-        hero.Transform.Position = car.Transform.Position + car.Transform.Right * (car.attackRange - 3f);
+        hero.Transform.Position = car.Transform.Position + car.Transform.Forward * (car.attackRange - 3f);
         h.Host.RunFor(0.1f);
         Assert.True(car.CalledForChase && car.isStopped);
         Assert.All(car.policeOfficers, o => Assert.True(o.ActiveSelf));
@@ -78,6 +78,27 @@ public sealed class CarTests
         Assert.True(Vector3.Distance(stoppedAt, car.Transform.Position) < 0.5f);
         Assert.Equal(shown, car.policeOfficers);
         Assert.All(car.GetComponentsInChildren<ObjectRotation>(true), s => Assert.False(s.canMove));
+    }
+
+    [Fact]
+    public void The_crew_of_a_stopped_car_comes_for_the_hero()
+    {
+        using var h = City(2);
+        var car = All<EnemyCarAI>().First();
+        var hero = h.Setup.Playerhulk!;
+        hero.Transform.Position = car.Transform.Position + car.Transform.Forward * (car.attackRange - 1f);
+        // soldiers wake when they are seen: the view looks at the car
+        h.Setup.PlayerCam.Transform.Rotation = MathX.LookRotation(-car.Transform.Forward);
+        h.Host.RunFor(0.1f);
+        Assert.True(car.isStopped);
+        float Nearest() => car.policeOfficers.Min(o => Vector3.Distance(o.Transform.Position, hero.Transform.Position));
+        float atFirst = Nearest();
+        for (int i = 0; i < 180; i++)
+        {
+            h.Setup.PlayerCam.Transform.Rotation = MathX.LookRotation(-car.Transform.Forward);
+            h.Host.Step();
+        }
+        Assert.True(Nearest() < atFirst - 1f, $"the crew stayed at {Nearest():F1} m (from {atFirst:F1} m)");
     }
 
     [Fact]

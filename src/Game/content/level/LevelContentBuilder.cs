@@ -388,6 +388,8 @@ internal static class LevelContentBuilder
                     Yaw = side * 90f,
                     Name = LevelReader.DefaultName(enemyCar.CrewKind),
                     Task = enemyCar.Task,
+                    // they get out well beyond a soldier's usual chase: they come for the hero from the car
+                    Ranges = new EnemyRanges(40f, MathF.Max(25f, enemyCar.AttackRange + 10f), null),
                 };
                 var member = BuildEnemy(car.Transform, crew, offset, crew.Yaw);
                 member.GetComponent<LevelEnemy>()!.Car = info;
