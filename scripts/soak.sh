@@ -74,6 +74,8 @@ for part in "${parts[@]}"; do
         fi
         kill -TERM "$pid"
         wait "$pid"; rc=$?
+        # the last city level has nothing to press on: that is the ladder's end, not a stall
+        [ "$why" = "stall" ] && [ "$count" -gt 0 ] && [ "$last" -eq "$count" ] && why="ladder"
 
         verdict="memory not judged (too short)"
         n=${#samples[@]}
