@@ -8,7 +8,8 @@ namespace Vastor.Content;
 internal static class ProgressStrip
 {
     private const int Segments = 20;
-    private const float SegmentWidth = 44, SegmentGap = 6, ViewWidth = 860;
+    // the strip is a little wider than its window, so it scrolls, yet never spills past the panel's edges
+    private const float SegmentWidth = 40, SegmentGap = 5, ViewWidth = 880;
 
     public static SceneObject Build(Transform parent)
     {
@@ -56,7 +57,11 @@ internal static class ProgressStrip
         handleImage.Color = UiKit.TextMuted;
         handleImage.CornerRadius = 4;
         handleImage.RaycastTarget = false;
-        overview.HandleRect = handle.GetComponent<RectTransform>();
+        // the scrollbar spans the handle by its anchors: a fixed size on top would stretch it past the track
+        var handleRect = handle.GetComponent<RectTransform>()!;
+        handleRect.SizeDelta = Vector2.Zero;
+        handleRect.AnchoredPosition = Vector2.Zero;
+        overview.HandleRect = handleRect;
 
         var filler = UiKit.Rect(panel, "OverallProgress", UiKit.TopCenter, new Vector2(ViewWidth, 4), new Vector2(0, 238)).AddComponent<Image>();
         filler.Color = UiKit.Coin;
