@@ -19,7 +19,9 @@ public sealed class VideoForTrialReward : Behaviour
 
     protected override void Start()
     {
-        var keys = arr.Select(_ => Random.Shared.NextDouble()).ToArray();
+        // the host's generator keeps a headless run repeatable
+        var rng = GameHost.Current.Random;
+        var keys = arr.Select(_ => rng.NextDouble()).ToArray();
         arr = arr.Select((index, i) => (index, key: keys[i])).OrderBy(p => p.key).Select(p => p.index).ToList();
         saveTrainIndex = -1;
         Choose();
