@@ -39,6 +39,12 @@ public sealed class ProcessEndTests : IDisposable
     public async Task A_quit_signal_ends_the_game_with_its_final_save(int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
+        if (InheritsIgnored(signal))
+        {
+            // a job started in the background ignores Ctrl-C, and the game rightly keeps that for its child
+            _output.WriteLine($"signal {signal} is ignored by this test run: not tested here");
+            return;
+        }
         string data = Path.Combine(_dir, "data");
         var start = new ProcessStartInfo(Executable) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string a in new[] { "--headless", "--scene", "prisonLevels", "--level", "3", "--data-dir", data })
@@ -69,6 +75,15 @@ public sealed class ProcessEndTests : IDisposable
         // the level writes its mission progress only when the game quits
         using var prefs = JsonDocument.Parse(File.ReadAllBytes(prefsFile));
         Assert.True(prefs.RootElement.GetProperty("values").TryGetProperty(PrefKeys.MissionLevelOpen(0), out _), "the final save is missing");
+    }
+
+    // the signals this process ignores, from the kernel's own status line
+    private static bool InheritsIgnored(int signal)
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        return false;
     }
 
     [Theory]
