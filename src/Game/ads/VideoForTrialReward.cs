@@ -19,9 +19,7 @@ public sealed class VideoForTrialReward : Behaviour
 
     protected override void Start()
     {
-        // the host's generator keeps a headless run repeatable
-        var rng = GameHost.Current.Random;
-        var keys = arr.Select(_ => rng.NextDouble()).ToArray();
+        var keys = arr.Select(_ => Random.Shared.NextDouble()).ToArray();
         arr = arr.Select((index, i) => (index, key: keys[i])).OrderBy(p => p.key).Select(p => p.index).ToList();
         saveTrainIndex = -1;
         Choose();

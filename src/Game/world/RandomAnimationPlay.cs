@@ -13,7 +13,7 @@ public sealed class RandomAnimationPlay : Behaviour
     {
         anim ??= GetComponent<Animator>();
         if (_cam is not null) _cam.Enabled = false;
-        int index = GameHost.Current.Random.Next(0, 7);
+        int index = Random.Shared.Next(0, 7);
         if (anim is not null && anim.HasParameter("Index")) anim.SetFloat("Index", index);
         if (_camPivot is not null) _camPivot.LocalPosition = new Vector3(0f, 1f, 1f);
     }

@@ -25,7 +25,7 @@ public sealed class ConfettiBurst : Behaviour
                 pieces.Add((bit.GetComponent<RectTransform>()!, Vector2.Zero));
             }
         }
-        var rng = GameHost.Current.Random;
+        var rng = new Random();
         for (int i = 0; i < pieces.Count; i++)
         {
             pieces[i].Rect.AnchoredPosition = new Vector2(-130, 320);
