@@ -11,6 +11,8 @@ public sealed class ScreenAnchor : Behaviour
     public Transform? Target;
     public Vector3 Offset;
 
+    [NonSerialized] private List<Graphic>? graphics;
+
     protected override void LateUpdate()
     {
         var camera = Camera.Main;
@@ -20,7 +22,10 @@ public sealed class ScreenAnchor : Behaviour
         rt.ScreenPosition = new Vector2(p.X, p.Y);
         var graphic = GetComponent<Graphic>();
         if (graphic is not null) graphic.Enabled = Target.SceneObject.ActiveInHierarchy;
-        foreach (var child in GetComponentsInChildren<Graphic>())
+        // a kept list: this runs every frame
+        graphics ??= [];
+        GetComponentsInChildren(graphics);
+        foreach (var child in graphics)
             child.Enabled = Target.SceneObject.ActiveInHierarchy;
     }
 }
