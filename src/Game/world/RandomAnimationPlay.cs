@@ -13,7 +13,8 @@ public sealed class RandomAnimationPlay : Behaviour
     {
         anim ??= GetComponent<Animator>();
         if (_cam is not null) _cam.Enabled = false;
-        int index = Random.Shared.Next(0, 7);
+        // the host's generator, so a headless run of the menu repeats
+        int index = GameHost.Current.Random.Next(0, 7);
         if (anim is not null && anim.HasParameter("Index")) anim.SetFloat("Index", index);
         if (_camPivot is not null) _camPivot.LocalPosition = new Vector3(0f, 1f, 1f);
     }

@@ -20,6 +20,8 @@ internal sealed class PartRecorder : Behaviour, IHeroTransformation, IGrenadeAtt
     public bool transformed;
     public SceneObject? lasersPack, path1, path2;
 
+    MiniMapMarkKind IMiniMapMarker.Kind => MiniMapMarkKind.Enemy;
+
     public bool isTransformed => transformed;
     public bool isTransforming => false;
     public void Transformation() => Calls.Add(nameof(Transformation));

@@ -99,6 +99,7 @@ internal static class LevelContentBuilder
         info.Data = enemy;
         info.Mesh = parts.Body;
         info.Gun = parts.Gun;
+        MiniMapMarker.Attach(obj, MiniMapMarkKind.Enemy);
         return obj;
     }
 
@@ -113,6 +114,7 @@ internal static class LevelContentBuilder
             PickupModels.Build(obj.Transform, pickup.Type);
             var info = obj.AddComponent<LevelPickup>();
             info.Data = pickup;
+            MiniMapMarker.Attach(obj, MiniMapMarkKind.Pickup);
             if (pickup.DropPoint is { } id && drops.TryGetValue(id, out var drop))
             {
                 info.DropPoint = drop;
@@ -416,6 +418,7 @@ internal static class LevelContentBuilder
         info.LightBar = parts.LightBar;
         info.Probe = parts.Probe;
         info.Wheels.AddRange(parts.Wheels);
+        MiniMapMarker.Attach(car, role == CarRole.Enemy ? MiniMapMarkKind.EnemyCar : MiniMapMarkKind.Car);
         return car;
     }
 

@@ -45,6 +45,9 @@ internal static class CarWreck
             Objects.Destroy(o);
         foreach (var spin in car.GetComponentsInChildren<ObjectRotation>(true))
             spin.canMove = false;
+        // a wreck is nothing to drive to or avoid: its mark goes now, not when the wreck is cleared away
+        foreach (var marker in MiniMapMarker.Own(car))
+            marker.SceneObject.SetActive(false);
         var random = GameHost.Current.Random;
         var at = car.Transform.Position;
         foreach (var mesh in meshes)

@@ -102,7 +102,8 @@ public sealed class EnemyCarAI : Behaviour, IWreckableCar, IChasingCar
         isStopped = true;
         try
         {
-            foreach (var marker in GetComponentsInChildren<IMiniMapMarker>(true))
+            // only the car's own mark: the crew getting out keep theirs
+            foreach (var marker in MiniMapMarker.Own(SceneObject))
                 marker.SceneObject.SetActive(false);
         }
         catch (Exception e)
