@@ -139,6 +139,8 @@ public sealed partial class GameSetup : Behaviour
 
         levelNo = level;
         levelNoText.Value = "Level " + level.ToString("00", CultureInfo.InvariantCulture);
+        // the briefing shows the level about to be played; the open world has no level number of its own
+        if (mode != 2) Prefs.SetInt(PrefKeys.Level, level);
 
         PlaceHero(level);
         SwitchLevels(level);

@@ -139,6 +139,20 @@ public sealed class DailyRewardsTests
         Assert.Equal("You got " + unit + "!", TextOf("RewardText"));
     }
 
+    [Fact]
+    public void The_calendar_monsters_are_the_monsters_of_the_monster_screen_with_their_portraits()
+    {
+        // a unit names the monster whose ownership key it sets, the card shows that monster's portrait
+        foreach (var (unit, key) in new[] { ("JOHN LI", "Player4Buy"), ("GHOST", "Player1Buy") })
+        {
+            int index = int.Parse(key.AsSpan(6, 1), CultureInfo.InvariantCulture) - 1;
+            string shown = Vastor.Content.CharacterLooks.MonsterNames[index];
+            Assert.Equal(unit.Replace(" ", ""), shown.ToUpperInvariant());
+            var reward = Vastor.Content.DailyRewardsWindow.Week().Single(r => r.unit == unit);
+            Assert.Equal(Vastor.Content.UiSprites.MonsterPortrait(index), reward.sprite);
+        }
+    }
+
     [Theory]
     [InlineData("yesterday")]
     [InlineData("30/12/2026 20:00:00")]

@@ -12,8 +12,8 @@ public static class CharacterLooks
 {
     public const int MonsterCount = 8;
 
-    /// <summary>Names of the eight monsters, by monster index.</summary>
-    public static readonly IReadOnlyList<string> MonsterNames = ["Brute", "Crimson", "Titan", "Shade", "Magma", "Tide", "Onyx", "Frost"];
+    /// <summary>Names of the eight monsters, by monster index; the reward calendar's "JOHN LI" and "GHOST" are monsters 3 and 0.</summary>
+    public static readonly IReadOnlyList<string> MonsterNames = ["Ghost", "Kazma", "Smasher", "JohnLi", "ZALM", "Electro", "Flasher", "Imho"];
 
     private static readonly string[] SkinTones = ["#E0B491", "#C68E64", "#8D5A3B", "#F1C9A5"];
     private static readonly string[] HairColors = ["#2B1D14", "#5A3B22", "#151515", "#8C6239"];

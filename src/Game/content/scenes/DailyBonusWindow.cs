@@ -48,7 +48,7 @@ public static class DailyBonusWindow
             var button = card.AddComponent<Button>();
             button.TargetGraphic = face;
             button.OnClick.AddListener(() => bonus.GiveBonus(id));
-            UiKit.PressGlow(button);
+            UiKit.ClickSound(UiKit.PressGlow(button));
             UiKit.Label(card.Transform, "Day", "DAY " + (i + 1), UiKit.TopCenter, new Vector2(CardWidth, 44), new Vector2(0, 10), 30, display: true);
             UiKit.Icon(card.Transform, "Picture", sprite, UiKit.Center, new Vector2(104, 104), new Vector2(0, -6));
             var text = UiKit.Label(card.Transform, "Amount", caption, UiKit.BottomCenter, new Vector2(CardWidth - 12, 44), new Vector2(0, -12), 24, display: true, color: UiKit.TextColor);

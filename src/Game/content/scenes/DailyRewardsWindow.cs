@@ -31,6 +31,7 @@ public static class DailyRewardsWindow
         var open = UiKit.PressGlow(UiKit.Button(canvas, "DailyRewardsButton", "DAILY REWARD", UiKit.Neutral, () => menu.dailyRewardWindow?.SetActive(true),
             UiKit.TopRight, new Vector2(230, 56), new Vector2(-110, 100), 24));
         open.SceneObject.AddComponent<DailyRewardsBadge>();
+        UiKit.ClickSound(open);
         return open;
     }
 
@@ -58,15 +59,15 @@ public static class DailyRewardsWindow
         var template = Card(panel);
         var due = UiKit.Label(panel, "TimeDue", DailyRewardsInterface.ReadyText, UiKit.BottomCenter, new Vector2(rowWidth, 44), new Vector2(0, -110), 28,
             display: true, color: UiKit.Coin);
-        var claim = UiKit.PressGlow(UiKit.Button(panel, "ClaimButton", "CLAIM", UiKit.Accept, () => { }, UiKit.BottomCenter, new Vector2(260, 68), new Vector2(0, -28), 32));
-        var close = UiKit.PressGlow(UiKit.Button(panel, "DailyRewardsCloseButton", "CLOSE", UiKit.Primary, () => { }, UiKit.BottomCenter, new Vector2(260, 68), new Vector2(0, -28), 32));
-        var cross = UiKit.PressGlow(UiKit.Button(panel, "DailyRewardsCloseWindow", "X", UiKit.Decline, () => { }, UiKit.TopRight, new Vector2(56, 56), new Vector2(-16, 16), 28));
+        var claim = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(panel, "ClaimButton", "CLAIM", UiKit.Accept, () => { }, UiKit.BottomCenter, new Vector2(260, 68), new Vector2(0, -28), 32)));
+        var close = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(panel, "DailyRewardsCloseButton", "CLOSE", UiKit.Primary, () => { }, UiKit.BottomCenter, new Vector2(260, 68), new Vector2(0, -28), 32)));
+        var cross = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(panel, "DailyRewardsCloseWindow", "X", UiKit.Decline, () => { }, UiKit.TopRight, new Vector2(56, 56), new Vector2(-16, 16), 28)));
         UiKit.SetBack(root, cross);
 
         var (popup, popupPanel) = UiKit.Dialog(dialogs, "DailyRewardPopup", "REWARD!", new Vector2(520, 400));
         var picture = UiKit.Icon(popupPanel, "RewardPicture", UiSprites.Coin, UiKit.TopCenter, new Vector2(130, 130), new Vector2(0, 90));
         var text = UiKit.Label(popupPanel, "RewardText", "", UiKit.TopCenter, new Vector2(480, 50), new Vector2(0, 236), 32, display: true, color: UiKit.Coin);
-        var ok = UiKit.PressGlow(UiKit.Button(popupPanel, "RewardOkButton", "GREAT!", UiKit.Accept, () => { }, UiKit.BottomCenter, new Vector2(240, 64), new Vector2(0, -24), 30));
+        var ok = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(popupPanel, "RewardOkButton", "GREAT!", UiKit.Accept, () => { }, UiKit.BottomCenter, new Vector2(240, 64), new Vector2(0, -24), 30)));
         UiKit.SetBack(popup, ok);
 
         var window = new SceneObject("DailyRewardsInterface").AddComponent<DailyRewardsInterface>();

@@ -51,14 +51,39 @@ internal static class LevelHud
 
         var loading = UiKit.Fill(root, "Loading");
         loading.AddComponent<Image>().Color = Color.FromHex("#0B0F18");
+        Fader(root);
         UiKit.Label(loading.Transform, "LoadingText", "LOADING...", UiKit.Center, new(600, 80), default, 52, display: true, color: UiKit.Primary);
         loading.SetActive(false);
         gs.loading = loading;
     }
 
+    // The screen fader the story's section changes use; the level itself opens out of black with it.
+    private static void Fader(Transform root)
+    {
+        var screen = UiKit.Fill(root, "ScreenFader");
+        var black = screen.AddComponent<Image>();
+        black.Color = Color.FromHex("#000000");
+        black.RaycastTarget = false;
+        black.Enabled = false;
+        var fader = screen.AddComponent<UIFader>();
+        fader.img = black;
+        screen.AddComponent<FadeInOnStart>();
+    }
+
     private static void MissionStatement(GameSetup gs, Transform parent)
     {
         var (dialog, panel) = UiKit.Dialog(parent, "MissionStatement", "MISSION", new(780, 430));
+        // the level about to be played, under the title
+        var number = UiKit.Label(panel, "LevelNumberText", "1", UiKit.TopCenter, new(200, 36), new(40, 70), 26, display: true,
+            align: TextAlign.MiddleLeft, color: UiKit.Coin);
+        UiKit.Label(panel, "LevelNumberCaption", "LEVEL", UiKit.TopCenter, new(200, 36), new(-64, 70), 26, display: true,
+            align: TextAlign.MiddleRight, color: UiKit.Coin);
+        number.SceneObject.AddComponent<LevelSelectionUIDisplay>().levelText = number;
+        if (Prefs.GetInt(Vastor.Core.PrefKeys.CurrentMode, 1) == 2)
+        {
+            number.SceneObject.SetActive(false);
+            panel.Find("LevelNumberCaption")!.SceneObject.SetActive(false);
+        }
         // the statement text and the extra line are the first two children of one parent
         var body = UiKit.Rect(panel, "StatementBody", UiKit.TopCenter, new(700, 210), new(0, 92));
         gs.missionStatement = UiKit.Label(body.Transform, "StatementText", "", UiKit.TopCenter, new(700, 140), default, 30);
@@ -89,6 +114,8 @@ internal static class LevelHud
         UiKit.Button(panel, "SettingsButton", "SETTINGS", UiKit.Neutral, () => settings.SetActive(true), UiKit.TopCenter, new(320, 68), new(0, 282));
         UiKit.Button(panel, "HomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.TopCenter, new(320, 68), new(0, 368));
         UiKit.SetBack(dialog, resume);
+        // enemies and cars keep quiet while the game is paused
+        dialog.AddComponent<SoundOff>();
         gs.pauseDialogue = dialog;
     }
 
@@ -104,21 +131,28 @@ internal static class LevelHud
         UiKit.SetBack(success, UiKit.Button(panel, "SuccessHomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.BottomRight, new(170, 64), new(-26, -26)));
         gs.next_btn = next;
         success.AddComponent<ModeCompleteCheck>().next = next.SceneObject;
+        success.AddComponent<GameCompleteSoundOff>();
         gs.successDialogue = success;
 
         gs.newModePanel = Message(parent, "NewModePanel", "NEW MODES UNLOCKED",
             "The open world and the top-down story are now open on the mode screen.", ("NewModeHomeButton", "HOME", UiKit.Accept, gs.btn_main));
+        gs.newModePanel.AddComponent<GameCompleteSoundOff>();
         gs.gameOverDialogue = Message(parent, "GameOverDialogue", "MISSION FAILED", "The guards got you this time.",
             ("GameOverRestartButton", "RETRY", UiKit.Primary, gs.btn_restart), ("GameOverHomeButton", "HOME", UiKit.Neutral, gs.btn_main));
+        Failed(gs.gameOverDialogue);
         gs.unlockallMonster = Message(parent, "UnlockAllMonsters", "NEED MORE POWER?",
             "Stronger monsters wait on the monster screen.",
             ("UnlockRestartButton", "RETRY", UiKit.Primary, gs.btn_restart), ("UnlockHomeButton", "HOME", UiKit.Neutral, gs.btn_main));
+        Failed(gs.unlockallMonster);
         if (city)
         {
             gs.openWorldSuccessPanel = Message(parent, "OpenWorldSuccess", "CITY CLEARED", "Every task is done.",
                 ("OpenWorldSuccessHomeButton", "HOME", UiKit.Accept, gs.btn_main));
+            gs.openWorldSuccessPanel.AddComponent<GameCompleteSoundOff>();
+            RunCoins(gs.openWorldSuccessPanel);
             gs.openWorldFailPanel = Message(parent, "OpenWorldFail", "TAKEN DOWN", "The city's forces stopped you.",
                 ("OpenWorldFailRestartButton", "RETRY", UiKit.Primary, gs.btn_restart), ("OpenWorldFailHomeButton", "HOME", UiKit.Neutral, gs.btn_main));
+            Failed(gs.openWorldFailPanel);
         }
         gs.ProgressionPanel = ProgressStrip.Build(parent);
     }
@@ -133,6 +167,23 @@ internal static class LevelHud
             "Pick an action on the panel, then press the big button to use it again. H and M change your form.",
             ("TutorialCloseButton", "GOT IT", UiKit.Accept, () => close?.SetActive(false)));
         close = gs.GameStartTutorial;
+    }
+
+    // A fail panel: the game is quiet behind it and the failure jingle plays a couple of times.
+    private static void Failed(SceneObject panel)
+    {
+        panel.AddComponent<SoundOff>();
+        panel.AddComponent<Engine.Audio.AudioSource>();
+        panel.AddComponent<PlaySoundOnStart>();
+    }
+
+    // The coins picked up on this visit of the city, counted up when the result shows.
+    private static void RunCoins(SceneObject panel)
+    {
+        var body = panel.Transform.Find("Panel")!;
+        var label = UiKit.Label(body, "RunCoinsText", "", UiKit.TopCenter, new(400, 50), new(0, 180), 34, display: true, color: UiKit.Coin);
+        label.SceneObject.AddComponent<RunCoinsResult>();
+        label.SceneObject.AddComponent<CashIncrement>();
     }
 
     private static Text CoinRow(Transform panel, string caption, string name, float y)

@@ -6,7 +6,7 @@ namespace Vastor.Content;
 
 /// <summary>
 /// The level's optional video offers and their controls: "+ HEALTH" under the pause button, "LASERS OFF" where the
-/// level has lasers, the monster trial on the mission briefing, the reward switchboard and the extra-time panel.
+/// level has lasers, the monster trial on the mission briefing, the reward switchboard (skipping a lost level for a video) and the extra-time panel.
 /// Every one is a video the player asks for; declining costs nothing.
 /// </summary>
 internal static class LevelOffers
@@ -21,16 +21,16 @@ internal static class LevelOffers
         var health = gs.SceneObject.AddComponent<HealthRewardedVideo>();
         health.videoAdHandler = offerDialog;
         health.Rb = rb;
-        var healthButton = UiKit.PressGlow(UiKit.Button(hud, "HealthVideoButton", "+ HEALTH", UiKit.Accept, health.Health_panel_true,
-            UiKit.TopLeft, new Vector2(160, 52), new Vector2(24, 108), 24));
+        var healthButton = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(hud, "HealthVideoButton", "+ HEALTH", UiKit.Accept, health.Health_panel_true,
+            UiKit.TopLeft, new Vector2(160, 52), new Vector2(24, 108), 24)));
         gs.GamePlayObjects = [.. gs.GamePlayObjects, healthButton.SceneObject];
         healthButton.SceneObject.Transform.SetAsFirstSibling();
 
         var laser = gs.SceneObject.AddComponent<LaserRewardedVideo>();
         laser.videoAdHandler = offerDialog;
         laser.Rb = rb;
-        var laserButton = UiKit.PressGlow(UiKit.Button(hud, "LaserOffButton", "LASERS OFF", UiKit.Accept, laser.Laser_Panel_Handler,
-            UiKit.TopLeft, new Vector2(160, 52), new Vector2(24, 170), 24));
+        var laserButton = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(hud, "LaserOffButton", "LASERS OFF", UiKit.Accept, laser.Laser_Panel_Handler,
+            UiKit.TopLeft, new Vector2(160, 52), new Vector2(24, 170), 24)));
         laserButton.SceneObject.Transform.SetAsFirstSibling();
         laserButton.SceneObject.SetActive(false);
         laser.Laser_light_btn = laserButton.SceneObject;
@@ -53,6 +53,22 @@ internal static class LevelOffers
         board.trv = timer;
         board.KA = gs.GetComponentInChildren<KnifeAttack>(true);
         board.GS = gs;
+
+        SkipLevel(gs.gameOverDialogue, board);
+        SkipLevel(gs.unlockallMonster, board);
+    }
+
+    // under the fail text: skip to the next level for a video, shown only when that can work
+    private static void SkipLevel(SceneObject? failPanel, HandlingRewarded board)
+    {
+        var panel = failPanel.Alive() ? failPanel!.Transform.Find("Panel") : null;
+        if (panel is null) return;
+        var offer = failPanel!.AddComponent<Vastor.Ads.SkipLevelOffer>();
+        var button = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(panel, "SkipLevelButton", "SKIP LEVEL", UiKit.Accept, offer.Skip,
+            UiKit.TopCenter, new Vector2(300, 56), new Vector2(0, 184), 26)));
+        UiKit.Icon(button.Transform, "SkipIcon", UiSprites.Arrow, new Vector2(1, 0.5f), new Vector2(30, 30), new Vector2(-18, 0));
+        offer.board = board;
+        offer.button = button.SceneObject;
     }
 
     // on the briefing, right of the play button: a monster the player does not own, to play this level with
@@ -63,8 +79,8 @@ internal static class LevelOffers
         var play = panel?.Find("PlayButton")?.SceneObject.GetComponent<Button>();
         if (panel is null || play is null) return;
         var trial = gs.SceneObject.AddComponent<VideoForTrialReward>();
-        var button = UiKit.PressGlow(UiKit.Button(panel, "TrialButton", "", UiKit.Accept, trial.ShowVideoForFreeTrail,
-            UiKit.BottomRight, new Vector2(200, 56), new Vector2(-26, -32), 22));
+        var button = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(panel, "TrialButton", "", UiKit.Accept, trial.ShowVideoForFreeTrail,
+            UiKit.BottomRight, new Vector2(200, 56), new Vector2(-26, -32), 22)));
         var portrait = UiKit.Icon(button.Transform, "Portrait", UiSprites.MonsterPortrait(0), new Vector2(0, 0.5f), new Vector2(46, 46), new Vector2(6, 0));
         UiKit.Label(button.Transform, "TrialText", "TRY FREE", new Vector2(1, 0.5f), new Vector2(140, 50), new Vector2(-8, 0), 24, display: true);
         var icon = UiKit.Icon(panel, "GameIcon", UiSprites.Star, UiKit.BottomRight, new Vector2(56, 56), new Vector2(-26, -32), UiKit.Primary);

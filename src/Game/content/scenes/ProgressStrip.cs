@@ -84,19 +84,19 @@ internal static class ProgressStrip
             confetti[s] = Confetti(panel, "Confetti" + (s + 1));
         }
         var picture = UiKit.Icon(panel, "RewardPicture", UiSprites.Star, UiKit.TopCenter, new Vector2(130, 130), new Vector2(-130, 264));
-        var next = UiKit.PressGlow(UiKit.Button(panel, "ProgressContinueButton", "CONTINUE", UiKit.Primary, screen.Next,
-            UiKit.BottomCenter, new Vector2(260, 64), new Vector2(0, -24), 30));
+        var next = UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(panel, "ProgressContinueButton", "CONTINUE", UiKit.Primary, screen.Next,
+            UiKit.BottomCenter, new Vector2(260, 64), new Vector2(0, -24), 30)));
         UiKit.SetBack(root, next);
 
         var (claim, claimPanel) = UiKit.Dialog(parent, "MonsterRewardPanel", "NEW MONSTER", new Vector2(600, 420));
         var picture2 = UiKit.Icon(claimPanel, "RewardPicture2", UiSprites.Star, UiKit.TopCenter, new Vector2(140, 140), new Vector2(0, 84));
         UiKit.Label(claimPanel, "ClaimText", "Watch a video to make this monster yours.", UiKit.TopCenter, new Vector2(540, 50), new Vector2(0, 236), 26);
-        UiKit.PressGlow(UiKit.Button(claimPanel, "ClaimMonsterButton", "Get Free", UiKit.Accept, screen.Rewardbtn, UiKit.BottomCenter, new Vector2(220, 64), new Vector2(-124, -26), 28));
-        UiKit.SetBack(claim, UiKit.PressGlow(UiKit.Button(claimPanel, "MonsterRewardNoThanks", "No Thanks", UiKit.Decline, screen.Next2, UiKit.BottomCenter, new Vector2(220, 64), new Vector2(124, -26), 28)));
+        UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(claimPanel, "ClaimMonsterButton", "Get Free", UiKit.Accept, screen.Rewardbtn, UiKit.BottomCenter, new Vector2(220, 64), new Vector2(-124, -26), 28)));
+        UiKit.SetBack(claim, UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(claimPanel, "MonsterRewardNoThanks", "No Thanks", UiKit.Decline, screen.Next2, UiKit.BottomCenter, new Vector2(220, 64), new Vector2(124, -26), 28))));
 
         var (congrats, congratsPanel) = UiKit.Dialog(parent, "CongratsPanel", "CONGRATULATIONS", new Vector2(600, 300));
         UiKit.Label(congratsPanel, "CongratsText", "The monster is yours and picked for your next fight.", UiKit.TopCenter, new Vector2(540, 80), new Vector2(0, 90), 26);
-        UiKit.SetBack(congrats, UiKit.PressGlow(UiKit.Button(congratsPanel, "CongratsContinueButton", "CONTINUE", UiKit.Accept, screen.Next2, UiKit.BottomCenter, new Vector2(240, 64), new Vector2(0, -26), 28)));
+        UiKit.SetBack(congrats, UiKit.ClickSound(UiKit.PressGlow(UiKit.Button(congratsPanel, "CongratsContinueButton", "CONTINUE", UiKit.Accept, screen.Next2, UiKit.BottomCenter, new Vector2(240, 64), new Vector2(0, -26), 28))));
 
         screen.overview = overview;
         screen.bar = bars;

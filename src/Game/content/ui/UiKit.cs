@@ -162,6 +162,13 @@ public static class UiKit
         return (root, panel.Transform);
     }
 
+    /// <summary>Gives a button the menu click sound, for buttons whose action plays none of its own.</summary>
+    public static Button ClickSound(Button button)
+    {
+        button.SceneObject.AddComponent<ButtonSound>().clip = Engine.Audio.AudioClips.Load(SoundNames.Button);
+        return button;
+    }
+
     /// <summary>Gives a button the press glow: a light rim as its first child, shown while it is held, in place of the tint.</summary>
     public static Button PressGlow(Button button)
     {
