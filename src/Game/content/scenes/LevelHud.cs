@@ -74,9 +74,9 @@ internal static class LevelHud
     {
         var (dialog, panel) = UiKit.Dialog(parent, "MissionStatement", "MISSION", new(780, 430));
         // the level about to be played, under the title
-        var number = UiKit.Label(panel, "LevelNumberText", "1", UiKit.TopCenter, new(200, 36), new(40, 70), 26, display: true,
+        var number = UiKit.Label(panel, "LevelNumberText", "1", UiKit.TopCenter, new(100, 36), new(56, 70), 26, display: true,
             align: TextAlign.MiddleLeft, color: UiKit.Coin);
-        UiKit.Label(panel, "LevelNumberCaption", "LEVEL", UiKit.TopCenter, new(200, 36), new(-64, 70), 26, display: true,
+        UiKit.Label(panel, "LevelNumberCaption", "LEVEL", UiKit.TopCenter, new(120, 36), new(-68, 70), 26, display: true,
             align: TextAlign.MiddleRight, color: UiKit.Coin);
         number.SceneObject.AddComponent<LevelSelectionUIDisplay>().levelText = number;
         if (Prefs.GetInt(Vastor.Core.PrefKeys.CurrentMode, 1) == 2)
