@@ -138,7 +138,8 @@ public sealed partial class GameSetup : Behaviour
         if (music.Alive()) Objects.Destroy(music!);
 
         levelNo = level;
-        levelNoText.Value = "Level " + level.ToString("00", CultureInfo.InvariantCulture);
+        // the open world is no numbered mission: its HUD shows the task instead
+        levelNoText.Value = IsOpenWorld ? OpenWorldTitle : "Level " + level.ToString("00", CultureInfo.InvariantCulture);
         // the briefing shows the level about to be played; the open world has no level number of its own
         if (mode != 2) Prefs.SetInt(PrefKeys.Level, level);
 
@@ -478,6 +479,9 @@ public sealed partial class GameSetup : Behaviour
     internal SceneObject ActiveHero() => player.ActiveSelf ? player : Playerhulk!;
 
     internal static int CameraStyle => Prefs.GetInt(PrefKeys.CameraAngle, 1);
+
+    /// <summary>The open world's name where a mission level shows its number.</summary>
+    public const string OpenWorldTitle = "Open World";
 
     internal static bool IsOpenWorld => Prefs.GetInt(PrefKeys.CurrentMode, 1) == 2;
 

@@ -211,6 +211,8 @@ public sealed class HealthManager : Behaviour
         }
 
         Coins.Add(PrefKeys.CashPref, 50);
+        foreach (var report in GetComponents<IDefeatReport>())
+            report.Defeated();
 
         StopBody();
         Invoke(nameof(SelfDestroy), 2f);

@@ -434,20 +434,60 @@ internal static class LevelContentBuilder
         LevelHealth.EquipCoins(content.Coins);
     }
 
+    // Each kind the spawner names gets one hidden template under it; the spawner copies those into the level.
     private static void BuildSpawners(LevelContent content, LevelData data, Group group)
     {
         foreach (var spawner in data.Spawners)
         {
-            var origin = spawner.Type == SpawnerType.Timed ? spawner.Points[0] : Vector3.Zero;
-            var obj = Place(group, spawner.Type == SpawnerType.Timed ? "Spawner" : "OpenWorldEnemySpawner", origin);
+            var timed = spawner.Type == SpawnerType.Timed;
+            var origin = timed ? spawner.Points[0] : Vector3.Zero;
+            var obj = Place(group, timed ? "Spawner" : "OpenWorldEnemySpawner", origin);
             obj.AddComponent<LevelSpawner>().Data = spawner;
-            if (spawner.Type == SpawnerType.Timed)
+            if (timed)
                 HazardModels.SpawnerPost(obj.Transform);
             else
                 for (var i = 0; i < spawner.Points.Count; i++)
                     ModelKit.Node(obj.Transform, "Point " + i, spawner.Points[i]);
+            var templates = spawner.Kinds.Select(kind => SpawnTemplate(obj.Transform, spawner, kind)).ToArray();
+            if (timed)
+            {
+                var drop = obj.AddComponent<Spawner>();
+                drop.ObjectSpawn = templates.FirstOrDefault();
+                drop.TimeSpawn = spawner.Interval;
+                drop.ObjectCount = spawner.Cap;
+                drop.Radiun = spawner.Radius;
+                // people come down at their own size
+                (drop.ScaleMin, drop.ScaleMax) = (1, 1);
+                drop.Holder = group.Transform;
+            }
+            else
+            {
+                var city = obj.AddComponent<OpenWorldEnemySpawner>();
+                city.Enemies = templates;
+                city.Pos = Enumerable.Range(0, spawner.Points.Count).Select(i => obj.Transform.GetChild(i)).ToArray();
+                city.Holder = group.Transform;
+                // a street enemy that falls is replaced where the hero is not
+                foreach (var template in templates)
+                    template.AddComponent<SpawnedEnemy>().Spawner = city;
+            }
             content.Spawners.Add(obj);
         }
+    }
+
+    private static SceneObject SpawnTemplate(Transform spawner, SpawnerData data, EnemyKind kind)
+    {
+        var enemy = new EnemyData
+        {
+            Id = $"{data.Id}.{kind}",
+            Kind = kind,
+            Role = kind == EnemyKind.Dog ? EnemyRole.Fighter : data.Role,
+            Name = LevelReader.DefaultName(kind),
+        };
+        var obj = BuildEnemy(spawner, enemy, Vector3.Zero, 0f);
+        SoldierBuilder.Equip(obj, obj.GetComponent<LevelEnemy>()!);
+        LevelHealth.EquipEnemy(obj);
+        obj.SetActive(false);
+        return obj;
     }
 
     private static void BuildMarkers(LevelContent content, LevelData data, Group group)

@@ -483,7 +483,8 @@ internal static class LevelReader
 
     private static TaskData ReadTask(JsonFields o, int index) => new(index + 1,
         o["kills"].Int(1, int.MaxValue, "a task needs at least one kill"),
-        o["statement"].NonBlank("a task needs a statement"));
+        o["statement"].NonBlank("a task needs a statement"),
+        o["goal"].Text("") ?? "");
 
     private static MarkerData ReadMarker(JsonFields o)
     {

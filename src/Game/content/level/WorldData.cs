@@ -23,8 +23,11 @@ public sealed record SpawnerData(
     int Cap,
     int Radius);
 
-/// <summary>One open-world kill task; its enemies name it in their "task" field.</summary>
-public sealed record TaskData(int Number, int Kills, string Statement);
+/// <summary>
+/// One open-world kill task; its enemies name it in their "task" field. The goal is the HUD's line while the task
+/// runs, the statement the objective panel's text once it is done.
+/// </summary>
+public sealed record TaskData(int Number, int Kills, string Statement, string Goal = "");
 
 /// <summary>A named spot for other systems (tutorial checkpoints, cutscene triggers); Size makes it a volume.</summary>
 public sealed record MarkerData(string Name, Vector3 Position, float Yaw, Vector3? Size, string? Tag);

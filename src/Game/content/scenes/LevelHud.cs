@@ -9,34 +9,49 @@ internal static class LevelHud
 {
     private static readonly Vector2 MiddleLeft = new(0, 0.5f), MiddleRight = new(1, 0.5f);
 
-    public static void Build(GameSetup gs, bool city)
+    /// <summary>What the open world's tracker is given from the HUD; null in mission levels.</summary>
+    public sealed record TaskHud(SceneObject Counter, Text Count, Text TaskNumber, Text Goal, SceneObject ObjectivePanel,
+        Text ObjectiveText, Button ObjectiveOk, LevelFinishOpenWorld SuccessCoins);
+
+    /// <summary>The mission level's counter caption and goal line, which the objective keeper fills.</summary>
+    public sealed record GoalHud(Text Caption, Text Goal, SceneObject GoalLine);
+
+    public sealed record Parts(TaskHud? Task, GoalHud? Goal);
+
+    public static Parts Build(GameSetup gs, bool city)
     {
+        bool openWorld = city && GameSetup.IsOpenWorld;
         var canvas = UiKit.Canvas("Canvas");
         var root = canvas.Transform;
 
-        // top-left: pause; top-centre: targets; top-right: coins and level
+        // top-left: pause; top-centre: targets (or the task) and under it the plain goal; top-right: coins and level
         var pause = UiKit.IconButton(root, "PauseButton", UiSprites.Pause, gs.Pause, UiKit.TopLeft, new(72, 72), new(24, 24));
-        var counter = UiKit.Panel(root, "TargetCounter", UiKit.TopCenter, new(210, 64), new(0, 24));
+        var counter = UiKit.Panel(root, openWorld ? "TaskCounter" : "TargetCounter", UiKit.TopCenter, new(320, 64), new(0, 24));
         UiKit.Icon(counter.Transform, "EnemyIcon", UiSprites.Enemy, MiddleLeft, new(44, 44), new(16, 0));
-        gs.targetText = UiKit.Label(counter.Transform, "TargetText", "0/0", MiddleRight, new(130, 56), new(-18, 0),
-            34, display: true, align: TextAlign.MiddleRight);
+        var count = UiKit.Label(counter.Transform, openWorld ? "EnemyKilledText" : "TargetText", "0/0", MiddleLeft, new(110, 56), new(68, 0),
+            34, display: true, align: TextAlign.MiddleLeft);
+        var caption = UiKit.Label(counter.Transform, openWorld ? "TaskNumberText" : "TargetCaption", openWorld ? "TASK 1/10" : "TARGETS",
+            MiddleRight, new(140, 48), new(-16, 0), 24, display: true, align: TextAlign.MiddleRight, color: UiKit.TextMuted);
+        if (!openWorld) gs.targetText = count;
+        var goalLine = UiKit.Panel(root, "GoalLine", UiKit.TopCenter, new(620, 38), new(0, 94));
+        var goal = UiKit.FillLabel(goalLine.Transform, "GoalText", "", 22, display: false, color: UiKit.Coin);
 
         var info = UiKit.Panel(root, "CoinsAndLevel", UiKit.TopRight, new(230, 100), new(-24, 24));
         UiKit.Icon(info.Transform, "CoinIcon", UiSprites.Coin, UiKit.TopLeft, new(36, 36), new(16, 10));
         var cash = UiKit.Label(info.Transform, "CoinText", "0", UiKit.TopRight, new(160, 40), new(-16, 8),
             30, display: true, align: TextAlign.MiddleRight, color: UiKit.Coin);
         gs.cashTexts = [cash];
-        gs.levelNoText = UiKit.Label(info.Transform, "LevelText", "Level 01", UiKit.BottomRight, new(198, 40), new(-16, -8),
+        gs.levelNoText = UiKit.Label(info.Transform, "LevelText", openWorld ? GameSetup.OpenWorldTitle : "Level 01", UiKit.BottomRight, new(198, 40), new(-16, -8),
             26, display: true, align: TextAlign.MiddleRight);
 
         gs.pauseButton = pause.SceneObject;
-        gs.GamePlayObjects = [pause.SceneObject, counter.SceneObject];
+        gs.GamePlayObjects = [pause.SceneObject, counter.SceneObject, goalLine.SceneObject];
 
-        // hints that fade out of the way a few seconds into play; under the target counter, clear of the stick
+        // hints that fade out of the way a few seconds into play; under the goal line, clear of the stick
         // and the action buttons at every window shape
-        var hint = UiKit.Panel(root, "ControlsHint", UiKit.TopCenter, new(700, 40), new(0, 104));
+        var hint = UiKit.Panel(root, "ControlsHint", UiKit.TopCenter, new(700, 40), new(0, 142));
         UiKit.FillLabel(hint.Transform, "Text", "WASD or arrows to move    Space to act    H / M to transform", 22, display: false);
-        var swipe = UiKit.Panel(root, "SwipeHint", UiKit.TopCenter, new(560, 40), new(0, 152));
+        var swipe = UiKit.Panel(root, "SwipeHint", UiKit.TopCenter, new(560, 40), new(0, 190));
         UiKit.FillLabel(swipe.Transform, "Text", "Drag with the right mouse button to look around", 22, display: false);
         gs.otherUIObjects = [hint.SceneObject];
         gs.swipeSprite = swipe.SceneObject;
@@ -48,6 +63,7 @@ internal static class LevelHud
         PauseDialogue(gs, d);
         Outcome(gs, d, city);
         Hints(gs, d);
+        var task = openWorld ? TaskPanels(gs, d, counter.SceneObject, count, caption, goal) : null;
 
         var loading = UiKit.Fill(root, "Loading");
         loading.AddComponent<Image>().Color = Color.FromHex("#0B0F18");
@@ -55,6 +71,33 @@ internal static class LevelHud
         UiKit.Label(loading.Transform, "LoadingText", "LOADING...", UiKit.Center, new(600, 80), default, 52, display: true, color: UiKit.Primary);
         loading.SetActive(false);
         gs.loading = loading;
+        return new Parts(task, openWorld ? null : new GoalHud(caption, goal, goalLine.SceneObject));
+    }
+
+    // the objective panel after each task, and the success panel's coin rows
+    private static TaskHud TaskPanels(GameSetup gs, Transform parent, SceneObject counter, Text count, Text number, Text goal)
+    {
+        var (panel, body) = UiKit.Dialog(parent, "OpenWorldObjectivePanel", "TASK COMPLETE", new(640, 340));
+        var text = UiKit.Label(body, "ObjectiveText", "", UiKit.TopCenter, new(560, 130), new(0, 96), 28);
+        var ok = UiKit.Button(body, "ObjectiveOkButton", "OK", UiKit.Accept, () => { }, UiKit.BottomCenter, new(220, 64), new(0, -26));
+        UiKit.SetBack(panel, ok);
+        return new TaskHud(counter, count, number, goal, panel, text, ok, gs.openWorldSuccessPanel!.GetComponent<LevelFinishOpenWorld>()!);
+    }
+
+    // after the tenth task: this visit's pick-ups and the whole balance; home or another visit
+    private static SceneObject OpenWorldSuccess(GameSetup gs, Transform parent)
+    {
+        var (dialog, panel) = UiKit.Dialog(parent, "OpenWorldSuccess", "CITY CLEARED", new(660, 400));
+        UiKit.Label(panel, "Text", "All ten tasks are done. The city is yours.", UiKit.TopCenter, new(580, 50), new(0, 92), 26);
+        dialog.AddComponent<GameCompleteSoundOff>();
+        var finish = dialog.AddComponent<LevelFinishOpenWorld>();
+        // this visit's coins count up; the balance below them
+        finish.levelCoinText = RunCoins(dialog, 146);
+        finish.totalCoinText = CoinRow(panel, "Total", "BalanceCoinText", 212);
+        UiKit.Button(panel, "OpenWorldSuccessRestartButton", "PLAY AGAIN", UiKit.Primary, gs.btn_restart, UiKit.BottomCenter, new(220, 64), new(-122, -26));
+        var home = UiKit.Button(panel, "OpenWorldSuccessHomeButton", "HOME", UiKit.Accept, gs.btn_main, UiKit.BottomCenter, new(220, 64), new(122, -26));
+        UiKit.SetBack(dialog, home);
+        return dialog;
     }
 
     // The screen fader the story's section changes use; the level itself opens out of black with it.
@@ -146,10 +189,7 @@ internal static class LevelHud
         Failed(gs.unlockallMonster);
         if (city)
         {
-            gs.openWorldSuccessPanel = Message(parent, "OpenWorldSuccess", "CITY CLEARED", "Every task is done.",
-                ("OpenWorldSuccessHomeButton", "HOME", UiKit.Accept, gs.btn_main));
-            gs.openWorldSuccessPanel.AddComponent<GameCompleteSoundOff>();
-            RunCoins(gs.openWorldSuccessPanel);
+            gs.openWorldSuccessPanel = OpenWorldSuccess(gs, parent);
             gs.openWorldFailPanel = Message(parent, "OpenWorldFail", "TAKEN DOWN", "The city's forces stopped you.",
                 ("OpenWorldFailRestartButton", "RETRY", UiKit.Primary, gs.btn_restart), ("OpenWorldFailHomeButton", "HOME", UiKit.Neutral, gs.btn_main));
             Failed(gs.openWorldFailPanel);
@@ -178,12 +218,13 @@ internal static class LevelHud
     }
 
     // The coins picked up on this visit of the city, counted up when the result shows.
-    private static void RunCoins(SceneObject panel)
+    private static Text RunCoins(SceneObject panel, float y)
     {
         var body = panel.Transform.Find("Panel")!;
-        var label = UiKit.Label(body, "RunCoinsText", "", UiKit.TopCenter, new(400, 50), new(0, 180), 34, display: true, color: UiKit.Coin);
+        var label = UiKit.Label(body, "RunCoinsText", "", UiKit.TopCenter, new(400, 50), new(0, y), 34, display: true, color: UiKit.Coin);
         label.SceneObject.AddComponent<RunCoinsResult>();
         label.SceneObject.AddComponent<CashIncrement>();
+        return label;
     }
 
     private static Text CoinRow(Transform panel, string caption, string name, float y)

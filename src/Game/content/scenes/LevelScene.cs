@@ -55,7 +55,7 @@ public static class LevelScene
         setup.gun = gun;
         setup.rifle = rifle;
 
-        LevelHud.Build(setup, city);
+        var hud = LevelHud.Build(setup, city);
         OutcomeScreens.Build(setup);
         LevelOffers.Build(setup);
         LevelHealth.Build(setup);
@@ -63,6 +63,7 @@ public static class LevelScene
         LevelTransformation.Build(setup);
         LevelControls.Build(setup, topDown);
         LevelPowers.Build(setup);
+        if (hud.Task is { } task) OpenWorldScene.Build(setup, task);
     }
 
     private sealed record LevelSet(
