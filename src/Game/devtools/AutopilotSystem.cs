@@ -41,11 +41,13 @@ internal sealed class AutopilotSystem : EngineSystem
     private const float CrossingSpeed = 3f;
     private const float CrossingMargin = 0.15f;
     private const float BombDetourDistance = 5f;
+    // street enemies of the open world this close are fought on the way to the task
+    private const float StreetDefenceDistance = 8f;
 
     private static readonly string[] DialogueButtons =
     [
         "PlayButton", "TutorialCloseButton", "GunPanelBackButton", "BonusBackButton", "FeaturesOkButton",
-        "NoThanksGernadesButton", "ResumeButton", "PlantBombButton",
+        "NoThanksGernadesButton", "ResumeButton", "PlantBombButton", "ObjectiveOkButton",
     ];
     private static readonly string[] RetryButtons = ["GameOverRestartButton", "UnlockRestartButton", "OpenWorldFailRestartButton"];
     private static readonly KeyCode[] ManagedKeys =
@@ -143,7 +145,7 @@ internal sealed class AutopilotSystem : EngineSystem
         // seen in play (the win sequence itself ends play)
         if (level is not null && level.GameStarted) levelPlayed = true;
         if (level is null || Outcome != AutopilotOutcome.None || !levelPlayed) return;
-        if (GameSetup.isLevelFinish)
+        if (GameSetup.isLevelFinish || Tasks() is { ChainFinished: true })
         {
             Outcome = AutopilotOutcome.Won;
             LevelsWon++;
@@ -408,6 +410,7 @@ internal sealed class AutopilotSystem : EngineSystem
         var bombSteps = BombSteps().ToList();
         var candidates = bombSteps.Count > 0
             ? bombSteps.Concat(Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < BombDetourDistance)).ToList()
+            : Tasks() is { } tasks ? TaskTargets(tasks, at).ToList()
             : Enemies().Concat(CrewedCars()).Concat(NeededPickups()).ToList();
         if (candidates.Count == 0)
         {
@@ -466,6 +469,19 @@ internal sealed class AutopilotSystem : EngineSystem
         dodge = Host.Random.Next(2) == 0 ? side : -side;
         dodgeUntil = now + 0.6f;
         nextPlan = 0f;
+    }
+
+    private OpenWorldGamePlay? Tasks() => level.Alive() ? level!.GetComponent<OpenWorldGamePlay>() : null;
+
+    // the open world: the running task's enemies and cars, and whoever of the street comes too close to walk past
+    private static IEnumerable<SceneObject> TaskTargets(OpenWorldGamePlay tasks, Vector3 at)
+    {
+        if (tasks.CurrentTask is not { } task) return [];
+        var own = new HashSet<SceneObject>(task.Enemies, ReferenceEqualityComparer.Instance);
+        var crews = task.Enemies.Select(e => e.GetComponent<Vastor.Content.LevelCar>()).OfType<Vastor.Content.LevelCar>().SelectMany(c => c.Crew);
+        own.UnionWith(crews);
+        return Enemies().Where(e => own.Contains(e) || Vector3.Distance(e.Transform.Position, at) < StreetDefenceDistance)
+            .Concat(CrewedCars().Where(own.Contains));
     }
 
     private static IEnumerable<SceneObject> Enemies() =>
