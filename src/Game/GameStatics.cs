@@ -31,6 +31,7 @@ internal static class GameStatics
         Vastor.Content.FightEffects.ResetStatics();
         Vize_rewarded_video.ResetStatics();
         ITutorialProgress.Running = null;
+        ZKGS.EventHandler.ResetStatics();
         CheckLastBuild.ResetStatics();
         DailyBonus.ResetStatics();
         TimeManagement.ResetStatics();

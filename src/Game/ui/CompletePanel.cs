@@ -3,12 +3,9 @@ using ZKGS;
 
 namespace ZKUINew;
 
-/// <summary>The level-complete panel of the panel route: home and restart go out through the actions the level gives it.</summary>
+/// <summary>The level-complete panel of the panel route: home and restart go out on the event bus.</summary>
 public sealed class CompletePanel : UIPanel
 {
-    public Action? OnGameToHome;
-    public Action? OnGameRestart;
-
     public override void Init(IStateMachine stateMachine)
     {
         base.Init(stateMachine);
@@ -17,9 +14,9 @@ public sealed class CompletePanel : UIPanel
         EventBinder("RestartButton", RestartButton);
     }
 
-    public void HomeButton() => OnGameToHome?.Invoke();
+    public void HomeButton() => ZKGS.EventHandler.OnGameToHome.Send();
 
     public void NextButton() { }
 
-    public void RestartButton() => OnGameRestart?.Invoke();
+    public void RestartButton() => ZKGS.EventHandler.OnGameRestart.Send();
 }

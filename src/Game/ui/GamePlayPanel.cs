@@ -10,7 +10,12 @@ public sealed class GamePlayPanel : UIPanel
         base.Init(stateMachine);
         EventBinder("PauseButton", PauseButton);
         SetTransitions([new Transition(nameof(PausePanel)), new Transition(nameof(CompletePanel)), new Transition(nameof(FailPanel))]);
+        // once per Init; a second Init must not make one loss fire twice
+        ZKGS.EventHandler.LevelFail.RemoveListener(LevelFail);
+        ZKGS.EventHandler.LevelFail.AddListener(LevelFail);
     }
+
+    protected override void OnDestroy() => ZKGS.EventHandler.LevelFail.RemoveListener(LevelFail);
 
     public void PauseButton() => SetTransitionCondition(nameof(PausePanel), true);
 

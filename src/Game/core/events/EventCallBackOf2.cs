@@ -1,0 +1,25 @@
+using Vastor.Core;
+
+namespace ZKGS;
+
+/// <summary>A bus query with one argument: every listener is asked, the last one's answer is the result.</summary>
+public sealed class EventCallBack<T, TResult>
+{
+    /// <summary>The listeners in registration order; null when there are none.</summary>
+    public Func<T, TResult>? OnActionListener;
+
+    public void AddListener(Func<T, TResult> listener) => ListenerSwap.Add(ref OnActionListener, listener);
+
+    public void RemoveListener(Func<T, TResult> listener) => ListenerSwap.Remove(ref OnActionListener, listener);
+
+    public void SetListener(Func<T, TResult>? listener) => OnActionListener = listener;
+
+    public void RemoveAllListener() => OnActionListener = null;
+
+    /// <summary>The last listener's answer, or the default when nobody listens.</summary>
+    public TResult? Send(T value)
+    {
+        var listeners = OnActionListener;
+        return listeners is null ? default : listeners(value);
+    }
+}
