@@ -26,4 +26,6 @@ public static class ObjectNames
     public const string ActionCamera = "ActionCamera";
     /// <summary>The human form's visible body.</summary>
     public const string BodyMesh = "BodyMesh";
+    /// <summary>Level markers named "Checkpoint 1" ... are the controls tutorial's checkpoints.</summary>
+    public const string Checkpoint = "Checkpoint";
 }

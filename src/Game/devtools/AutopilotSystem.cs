@@ -47,13 +47,13 @@ internal sealed class AutopilotSystem : EngineSystem
     private static readonly string[] DialogueButtons =
     [
         "PlayButton", "TutorialCloseButton", "GunPanelBackButton", "BonusBackButton", "FeaturesOkButton",
-        "NoThanksGernadesButton", "ResumeButton", "PlantBombButton", "ObjectiveOkButton",
+        "NoThanksGernadesButton", "ResumeButton", "PlantBombButton", "ObjectiveOkButton", "Spotlight",
     ];
     private static readonly string[] RetryButtons = ["GameOverRestartButton", "UnlockRestartButton", "OpenWorldFailRestartButton"];
     private static readonly KeyCode[] ManagedKeys =
     [
         KeyCode.Space, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5,
-        KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0,
+        KeyCode.Alpha6, KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0, KeyCode.H,
     ];
 
     private readonly HashSet<KeyCode> pressed = new();
@@ -248,6 +248,7 @@ internal sealed class AutopilotSystem : EngineSystem
 
     private void Play(float now, ref GamepadState pad)
     {
+        if (TutorialStep(ref pad)) return;
         var hero = Hero()!;
         var at = hero.Transform.Position;
         var controls = level!.GetComponent<MasterControls>();
@@ -290,6 +291,31 @@ internal sealed class AutopilotSystem : EngineSystem
         }
         if (now >= dodgeUntil) CheckStuck(now, at, way);
         Steer(ref pad, way, 1f);
+    }
+
+    // the tutorials ask for a gesture: a sideways look, or a push of the stick; the spotlit buttons are dialogue
+    // buttons. Once a tutorial has left the hero human, it changes back to the monster the levels are made for.
+    private bool TutorialStep(ref GamepadState pad)
+    {
+        if (SceneObject.FindObjectOfType<TouchTutorial>() is { SpotlightTarget: not null })
+        {
+            pad.RightX = 1f;
+            return true;
+        }
+        var ftue = SceneObject.FindObjectOfType<MainMenuFTUE>();
+        if (ftue is { currentTutorial: Vastor.Tutorials.InputHints.Joystick, SpotlightTarget: not null })
+        {
+            pad.LeftY = 1f;
+            return true;
+        }
+        bool teaching = ftue is not null && ftue.tutorialButtonCounter < 6 && LevelSelection.LevelSelect == 2;
+        if (!teaching && level!.player.Alive() && level.player.ActiveSelf && !RobotTransformation.isTransforming
+            && Clock.UnscaledTime >= nextClick)
+        {
+            pressed.Add(KeyCode.H);
+            nextClick = Clock.UnscaledTime + ClickInterval;
+        }
+        return false;
     }
 
     // hurt, with the rock attack cooling down: wait out of the enemies' sight for it rather than walk into a
@@ -408,7 +434,9 @@ internal sealed class AutopilotSystem : EngineSystem
     {
         // the bomb ends the level at once: go for it, fighting only what stands in the way
         var bombSteps = BombSteps().ToList();
-        var candidates = bombSteps.Count > 0
+        var checkpoint = OpenCheckpoint();
+        var candidates = checkpoint is not null ? [checkpoint]
+            : bombSteps.Count > 0
             ? bombSteps.Concat(Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < BombDetourDistance)).ToList()
             : Tasks() is { } tasks ? TaskTargets(tasks, at).ToList()
             : Enemies().Concat(CrewedCars()).Concat(NeededPickups()).ToList();
@@ -484,6 +512,10 @@ internal sealed class AutopilotSystem : EngineSystem
             .Concat(CrewedCars().Where(own.Contains));
     }
 
+    // the controls tutorial waits at its open checkpoint: walk there first, as its hint says
+    private static SceneObject? OpenCheckpoint() =>
+        SceneObject.FindObjectOfType<Vastor.Tutorials.TutorialCheckpoint>()?.SceneObject;
+
     private static IEnumerable<SceneObject> Enemies() =>
         SceneObject.FindAllWithTag(Tags.Enemy).Where(e => e.Name != ObjectNames.Prisoner && e.GetComponent<HealthManager>() is not { playerDead: true });
 
@@ -514,7 +546,8 @@ internal sealed class AutopilotSystem : EngineSystem
         && (o.CompareTag(Tags.TimeBomb) || o.GetComponentInChildren<Engine.Rendering.MeshRenderer>() is { Enabled: true });
 
     private static bool IsTarget(SceneObject o) =>
-        o.CompareTag(Tags.EnemyCar) ? o.GetComponent<EnemyCarAI>() is { } car && IsCrewedCar(car)
+        o.GetComponent<Vastor.Tutorials.TutorialCheckpoint>() is not null ? o.ActiveInHierarchy
+        : o.CompareTag(Tags.EnemyCar) ? o.GetComponent<EnemyCarAI>() is { } car && IsCrewedCar(car)
         : o.CompareTag(Tags.Enemy) ? o.GetComponent<HealthManager>() is not { playerDead: true }
         : o.CompareTag(Tags.TimeBomb) || o.CompareTag(Tags.BombDropPoint) ? IsBombStep(o)
         : (o.CompareTag(Tags.Key) || o.CompareTag(Tags.Destination)) && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true };

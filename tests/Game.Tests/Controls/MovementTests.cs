@@ -80,7 +80,8 @@ public sealed class MovementTests
     [InlineData(30f, KeyCode.D)]
     public void The_hero_walks_relative_to_the_camera(float yaw, KeyCode key)
     {
-        using var h = ControlsHost.Play(1);
+        // past the first play's tutorial, which holds the stick back until the camera swipe is made
+        using var h = ControlsHost.Play(1, keys: p => p.SetInt("MainMenuFTUCompleted", 1));
         var hero = h.Hero;
         // the open yard of the first level
         hero.Transform.Position = new Vector3(24f, 0f, 0f);

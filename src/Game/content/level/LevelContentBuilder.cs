@@ -490,6 +490,12 @@ internal static class LevelContentBuilder
         return obj;
     }
 
+    // "Checkpoint 2" is the second checkpoint of the controls tutorial
+    private static int? CheckpointNumber(string name) =>
+        name.StartsWith(ObjectNames.Checkpoint + " ", StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(ObjectNames.Checkpoint.Length + 1), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
+
     private static void BuildMarkers(LevelContent content, LevelData data, Group group)
     {
         foreach (var marker in data.Markers)
@@ -498,6 +504,7 @@ internal static class LevelContentBuilder
             if (marker.Tag is { } tag)
                 obj.Tag = tag;
             obj.AddComponent<LevelMarker>().Data = marker;
+            if (CheckpointNumber(marker.Name) is int n) Vastor.Tutorials.LevelTutorials.EquipCheckpoint(obj, n, marker.Size);
             content.Markers.Add(obj);
         }
     }

@@ -64,6 +64,7 @@ public static class LevelScene
         LevelControls.Build(setup, topDown);
         LevelPowers.Build(setup);
         if (hud.Task is { } task) OpenWorldScene.Build(setup, task);
+        if (!city) Vastor.Tutorials.LevelTutorials.Build(setup);
     }
 
     private sealed record LevelSet(

@@ -19,6 +19,8 @@ public sealed class ActionKeys : Behaviour
 
     public MasterControls? controls;
     public Button? actionButton;
+    public Button? toMonsterButton;
+    public Button? toHumanButton;
 
     protected override void Update()
     {
@@ -47,11 +49,20 @@ public sealed class ActionKeys : Behaviour
         if (!Input.GetKeyDown(KeyCode.H) && !Input.GetKeyDown(KeyCode.M) && !Input.GetGamepadButtonDown(GamepadButton.Y)) return;
         bool human = GameSetup._ins.Alive() && GameSetup._ins!.player.Alive() && GameSetup._ins.player.ActiveSelf;
         var transformation = IHeroTransformation.Of(GameSetup._ins);
+        // through the shown button when there is one, so the key does all a click does (a tutorial step listens there)
         if (Input.GetKeyDown(KeyCode.H) || (human && Input.GetGamepadButtonDown(GamepadButton.Y)))
-            transformation?.Transformation();
+        {
+            if (Shown(toMonsterButton)) Press(toMonsterButton);
+            else transformation?.Transformation();
+        }
         else if (Input.GetKeyDown(KeyCode.M) || (!human && Input.GetGamepadButtonDown(GamepadButton.Y)))
-            transformation?.prisoner();
+        {
+            if (Shown(toHumanButton)) Press(toHumanButton);
+            else transformation?.prisoner();
+        }
     }
+
+    private static bool Shown(Button? b) => b.Alive() && b!.IsActiveAndEnabled && b.IsInteractable();
 
     private static bool GunOut() =>
         GameSetup._ins is { } setup && (setup.gun is { ActiveInHierarchy: true } || setup.rifle is { ActiveInHierarchy: true });

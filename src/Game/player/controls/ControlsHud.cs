@@ -41,6 +41,11 @@ internal static class ControlsHud
         var keys = action.Transform.Parent!.SceneObject.AddComponent<ActionKeys>();
         keys.controls = mc;
         keys.actionButton = action;
+        if (mc.GetComponent<RobotTransformation>() is { } rt)
+        {
+            keys.toMonsterButton = rt.transformationBtn?.GetComponent<Button>();
+            keys.toHumanButton = rt.prisonertransformationBtn?.GetComponent<Button>();
+        }
         return new Parts(root, stick, pad, action);
     }
 
@@ -190,10 +195,12 @@ internal static class ControlsHud
     private static void TransformButtons(Transform panel, MasterControls mc)
     {
         if (mc.GetComponent<IHeroTransformation>() is null) return;
-        var toMonster = UiKit.IconButton(panel, "TransformBtn", ControlIcons.Transform,
+        // one group, so the pair can be taken away and given back together
+        var group = UiKit.Fill(panel, "TransformButtons").Transform;
+        var toMonster = UiKit.IconButton(group, "TransformBtn", ControlIcons.Transform,
             () => IHeroTransformation.Of(GameSetup._ins)?.vize_panel_true(),
             UiKit.BottomRight, new Vector2(72, 72), new Vector2(-40, -440));
-        var toHuman = UiKit.IconButton(panel, "PrisonerBtn", ControlIcons.Human,
+        var toHuman = UiKit.IconButton(group, "PrisonerBtn", ControlIcons.Human,
             () => IHeroTransformation.Of(GameSetup._ins)?.prisoner(),
             UiKit.BottomRight, new Vector2(72, 72), new Vector2(-124, -440));
         if (mc.GetComponent<RobotTransformation>() is { } rt)

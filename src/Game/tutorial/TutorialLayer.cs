@@ -1,0 +1,76 @@
+using Engine;
+using Engine.UI;
+
+namespace Vastor.Tutorials;
+
+/// <summary>
+/// The level's tutorial layer: it starts the first tutorial when play starts in a level that teaches, and keeps
+/// the layer out of sight while a dialogue is open (the pause dialogue is never stacked under a step) or while
+/// the controls are away, as during a change of form.
+/// </summary>
+public sealed class TutorialLayer : Behaviour
+{
+    public GameSetup? setup;
+    public SceneObject? controls;
+    public SceneObject? dialogues;
+    /// <summary>The first tutorial of the chain (the swipe), switched on when play starts.</summary>
+    public SceneObject? firstTutorial;
+    public MainMenuFTUE? controlsTutorial;
+    /// <summary>"Walk into the marker" while a checkpoint is open and no control is under the spotlight.</summary>
+    public SceneObject? checkpointHint;
+    public int[] levels = [1, 2];
+
+    private CanvasGroup? group;
+    private bool started;
+
+    protected override void Awake() => group = GetComponent<CanvasGroup>();
+
+    protected override void Update()
+    {
+        InputHints.Watch();
+        if (setup is null) return;
+        if (!started && setup.GameStarted)
+        {
+            started = true;
+            if (levels.Contains(LevelSelection.LevelSelect)) Begin();
+        }
+        bool visible = setup.GameStarted && controls.Alive() && controls!.ActiveInHierarchy && !DialogueOpen();
+        if (group is not null)
+        {
+            group.Alpha = visible ? 1f : 0f;
+            group.BlocksRaycasts = visible;
+            group.Interactable = visible;
+        }
+        if (checkpointHint.Alive())
+        {
+            bool waiting = controlsTutorial.Alive() && controlsTutorial!.IsActiveAndEnabled && controlsTutorial.SpotlightTarget is null
+                && controlsTutorial.triggers.Any(t => t is not null && t.Alive() && t.SceneObject.ActiveSelf);
+            if (checkpointHint!.ActiveSelf != waiting) checkpointHint.SetActive(waiting);
+        }
+    }
+
+    private void Begin()
+    {
+        // the level's checkpoints exist once its content is built, which is when the level was switched on
+        if (controlsTutorial is not null && controlsTutorial.triggers.Count == 0)
+        {
+            var points = SceneObject.FindObjectsOfType<TutorialCheckpoint>(includeInactive: true).OrderBy(c => c.Index).ToList();
+            if (points.Count > 0)
+            {
+                var list = new Engine.Physics.Collider?[points[^1].Index + 1];
+                foreach (var p in points) list[p.Index] = p.SceneObject.GetComponent<Engine.Physics.Collider>();
+                controlsTutorial.triggers = [.. list];
+            }
+        }
+        if (firstTutorial.Alive()) firstTutorial!.SetActive(true);
+    }
+
+    private bool DialogueOpen()
+    {
+        if (!dialogues.Alive()) return false;
+        var t = dialogues!.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).SceneObject.ActiveSelf) return true;
+        return false;
+    }
+}
