@@ -5,6 +5,7 @@ using Engine.UI;
 using Vastor.Core;
 using Vastor.Platform;
 using ZKGS;
+using ZKUINew;
 
 /// <summary>
 /// The main menu: coins, continue or a new game, the monster screen, free coins, the settings window (touch
@@ -33,6 +34,9 @@ public sealed class MainMenu : Behaviour
     public SceneObject? dailyRewardWindow;
 
     public AudioSource? audioSource;
+
+    /// <summary>The scene's panels, when it has them: the settings, the exit question and the way out are their transitions.</summary>
+    public UIHandler? panels;
 
     protected override void Awake()
     {
@@ -107,13 +111,15 @@ public sealed class MainMenu : Behaviour
     {
         Click();
         RefreshCoins();
-        SettingsPanel?.SetActive(true);
+        if (Current<MenuPanel>() is { } menu) menu.Settings();
+        else SettingsPanel?.SetActive(true);
     }
 
     public void ExitSettings()
     {
         Click();
-        SettingsPanel?.SetActive(false);
+        if (Current<SettingPanel>() is { } settings) settings.Back();
+        else SettingsPanel?.SetActive(false);
     }
 
     public void SensitivityValueChanged()
@@ -141,7 +147,8 @@ public sealed class MainMenu : Behaviour
     {
         if (dailyRewardWindow is { ActiveInHierarchy: true }) return;
         Click();
-        ExitPanel?.SetActive(true);
+        if (Current<MenuPanel>() is { } menu) menu.ShowExit();
+        else if (panels is null) ExitPanel?.SetActive(true);
     }
 
     public void ExitYes() => Application.Quit();
@@ -149,7 +156,8 @@ public sealed class MainMenu : Behaviour
     public void ExitNo()
     {
         Click();
-        ExitPanel?.SetActive(false);
+        if (Current<ExitPanel>() is { } exit) exit.No();
+        else ExitPanel?.SetActive(false);
     }
 
     public void btn_yes()
@@ -207,7 +215,20 @@ public sealed class MainMenu : Behaviour
         });
     }
 
-    private void Leave(string scene) => StartRoutine(LoadSceneAsyncLoading(scene));
+    private void Leave(string scene)
+    {
+        if (Current<MenuPanel>() is { } menu && menu.storageService is { } store)
+        {
+            // the loading panel covers the menu and loads the scene once it is in front
+            Clock.TimeScale = 1f;
+            store.Save(new LoadingData(GameBuild.IndexOf(scene), 0f));
+            menu.SetTransitionCondition(nameof(LoadingPanel), true);
+            return;
+        }
+        StartRoutine(LoadSceneAsyncLoading(scene));
+    }
+
+    private T? Current<T>() where T : UIPanel => panels is { currentState: T current, isTransiting: false } ? current : null;
 
     private IEnumerator LoadSceneAsyncLoading(string sceneName)
     {

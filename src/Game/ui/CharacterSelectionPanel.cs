@@ -18,7 +18,9 @@ public sealed class CharacterSelectionPanel : UIPanel
         StringBinder("DefenceText", "+20%");
         StringBinder("HealthText", "+10%");
         EventBinder("SettingsButton", Settings);
-        SetTransitions([new Transition(nameof(SettingPanel)), new Transition(nameof(StorePanel)), new Transition(nameof(LoadingPanel))]);
+        // where the mode screen is a panel too, choosing a monster moves on to it
+        SetTransitions([new Transition(nameof(SettingPanel)), new Transition(nameof(StorePanel)), new Transition(nameof(LoadingPanel)),
+            new Transition(nameof(ModeSelectionPanel))]);
         if (Prefs.GetInt(PrefKeys.FirstTime) == 0) Tutorial_?.SetActive(true);
     }
 

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.UI;
 using Vastor.Ads;
 using Vastor.Core;
+using ZKUINew;
 
 namespace Vastor.Content;
 
@@ -19,13 +20,17 @@ public static class MainMenuScene
         Music();
 
         var canvas = UiKit.Canvas("Canvas");
+        // the screens below the dialogues: a panel entering goes last among the screens, never over a dialogue
+        var screens = UiKit.Fill(canvas.Transform, "Screens").Transform;
+        var menuScreen = UiKit.Fill(screens, "MenuScreen");
+        var screen = menuScreen.Transform;
         var menuObject = new SceneObject("MainMenu");
         var sound = menuObject.AddComponent<AudioSource>();
         var menu = menuObject.AddComponent<MainMenu>();
         menu.buttonSound = AudioClips.Load(SoundNames.Button);
 
         // a dark band behind the column keeps the buttons readable over the backdrop
-        var band = UiKit.Rect(canvas.Transform, "MenuBand", UiKit.TopLeft, new Vector2(520, 0));
+        var band = UiKit.Rect(screen, "MenuBand", UiKit.TopLeft, new Vector2(520, 0));
         var bandRect = band.GetComponent<RectTransform>()!;
         bandRect.AnchorMax = new Vector2(0, 1);
         bandRect.SizeDelta = new Vector2(520, 0);
@@ -33,10 +38,10 @@ public static class MainMenuScene
         bandImage.Color = UiKit.PanelColor.WithAlpha(0.55f);
         bandImage.RaycastTarget = false;
 
-        UiKit.Label(canvas.Transform, "Title", "VASTOR", UiKit.TopLeft, new(460, 130), new(40, 40), 104, display: true, align: TextAlign.MiddleLeft, color: UiKit.Primary);
-        UiKit.Label(canvas.Transform, "Subtitle", "Break out. Fight back.", UiKit.TopLeft, new(460, 40), new(44, 160), 28, align: TextAlign.MiddleLeft, color: UiKit.TextMuted);
+        UiKit.Label(screen, "Title", "VASTOR", UiKit.TopLeft, new(460, 130), new(40, 40), 104, display: true, align: TextAlign.MiddleLeft, color: UiKit.Primary);
+        UiKit.Label(screen, "Subtitle", "Break out. Fight back.", UiKit.TopLeft, new(460, 40), new(44, 160), 28, align: TextAlign.MiddleLeft, color: UiKit.TextMuted);
 
-        var column = UiKit.Rect(canvas.Transform, "Menu", UiKit.TopLeft, new Vector2(400, 420), new Vector2(44, 240)).Transform;
+        var column = UiKit.Rect(screen, "Menu", UiKit.TopLeft, new Vector2(400, 420), new Vector2(44, 240)).Transform;
         // with saved progress the main button continues and NEW GAME starts the story again; without, PLAY is all there is
         var resume = UiKit.Rect(column, "ResumeButtons", UiKit.TopLeft, new Vector2(400, 420));
         Big(resume.Transform, "ContinueButton", "CONTINUE", UiKit.Primary, menu.Continue, 0);
@@ -47,17 +52,18 @@ public static class MainMenuScene
         menu.ContinueButton = resume;
         menu.NewGameButton = play.SceneObject;
 
-        var links = UiKit.Rect(canvas.Transform, "Links", UiKit.BottomLeft, new Vector2(460, 50), new Vector2(44, -30)).Transform;
-        Small(links, "MoreGamesButton", "MORE GAMES", menu.more_apps, 0);
-        Small(links, "RateUsButton", "RATE US", menu.rate_us, 150);
-        var privacy = Small(links, "PrivacyButton", "PRIVACY", menu.PrivacyPolicyOpen, 300);
+        var links = UiKit.Rect(screen, "Links", UiKit.BottomLeft, new Vector2(460, 50), new Vector2(44, -30)).Transform;
+        // the links are the menu panel's own: bound by name, with the click sound of their own
+        Link(Small(links, "MoreGamesButton", "MORE GAMES", static () => { }, 0));
+        Link(Small(links, "RateUsButton", "RATE US", static () => { }, 150));
+        var privacy = Link(Small(links, "PrivacyButton", "PRIVACY", static () => { }, 300));
         menu.play = column.SceneObject;
         menu.privacyPolicyBtn = privacy.SceneObject;
 
-        menu.cashCounter = UiKit.CoinBadge(canvas.Transform, "Coins", UiKit.TopRight, new Vector2(-110, 30));
-        DailyRewardsWindow.MenuButton(canvas.Transform, menu);
-        UiKit.PressGlow(UiKit.IconButton(canvas.Transform, "SettingsButton", UiSprites.Gear, menu.ShowSettings, UiKit.TopRight, new Vector2(60, 60), new Vector2(-30, 28)));
-        UiKit.PressGlow(UiKit.Button(canvas.Transform, "ExitButton", "EXIT", UiKit.Decline, menu.ShowExit, UiKit.BottomRight, new Vector2(140, 52), new Vector2(-30, -30), 24));
+        menu.cashCounter = UiKit.CoinBadge(screen, "Coins", UiKit.TopRight, new Vector2(-110, 30));
+        DailyRewardsWindow.MenuButton(screen, menu);
+        UiKit.PressGlow(UiKit.IconButton(screen, "SettingsButton", UiSprites.Gear, menu.ShowSettings, UiKit.TopRight, new Vector2(60, 60), new Vector2(-30, 28)));
+        UiKit.PressGlow(UiKit.Button(screen, "ExitButton", "EXIT", UiKit.Decline, menu.ShowExit, UiKit.BottomRight, new Vector2(140, 52), new Vector2(-30, -30), 24));
 
         var dialogs = UiKit.Fill(canvas.Transform, "Dialogues").Transform;
         Settings(dialogs, menu);
@@ -74,6 +80,21 @@ public static class MainMenuScene
         loading.SetActive(false);
         menu.loadingScreen = loading;
         _ = sound;
+
+        // the menu, its settings, the exit question and the loading overlay are the panels of one state machine
+        menuScreen.AddComponent<MenuPanel>();
+        menu.SettingsPanel!.AddComponent<SettingPanel>();
+        menu.ExitPanel!.AddComponent<ExitPanel>();
+        loading.AddComponent<LoadingPanel>();
+        var panels = canvas.AddComponent<UIHandler>();
+        panels.entryState = nameof(MenuPanel);
+        menu.panels = panels;
+    }
+
+    private static Button Link(Button button)
+    {
+        button.SceneObject.AddComponent<ButtonBinder>();
+        return UiKit.ClickSound(button);
     }
 
     // the menu's music plays on through the front end; the level controller ends it

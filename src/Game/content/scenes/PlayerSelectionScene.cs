@@ -7,6 +7,7 @@ using Vastor.Ads;
 using Vastor.Core;
 using Vastor.Frontend;
 using ZKGS;
+using ZKUINew;
 
 namespace Vastor.Content;
 
@@ -54,26 +55,34 @@ public static class PlayerSelectionScene
         UiKit.Label(loading.Transform, "LoadingText", "LOADING...", UiKit.Center, new(600, 80), default, 52, display: true, color: UiKit.Primary);
         loading.SetActive(false);
 
-        var monsters = MonsterScreen(canvas.Transform, controller);
-        var modes = ModeScreen(canvas.Transform, controller, offer, loading);
-        var levels = LevelScreen(canvas.Transform, controller, offer, loading);
-        var settings = SettingsWindow(canvas.Transform, controller);
+        // the monster screen, the mode screen (with the level screen it opens) and the settings are the panels of one
+        // state machine; a panel entering goes last among the screens, never over a dialogue
+        var screens = UiKit.Fill(canvas.Transform, "Screens").Transform;
+        var nav = new Panels();
+        var monsters = MonsterScreen(screens, controller, nav);
+        var modeAndLevels = UiKit.Fill(screens, "ModePanel");
+        var modes = ModeScreen(modeAndLevels.Transform, controller, offer, loading, nav);
+        var levels = LevelScreen(modeAndLevels.Transform, modes.SceneObject, offer, loading, nav);
+        var settings = SettingsWindow(screens, controller, nav);
         dialogs.Transform.SetAsLastSibling();
         loading.Transform.SetAsLastSibling();
 
         controller.monsterSelectionPanel = monsters;
-        controller.modeSelectionPanel = modes.SceneObject;
+        controller.modeSelectionPanel = modeAndLevels;
         controller.levelSelectionPanel = levels.SceneObject;
         controller.settingPanel = settings;
+        // the settings window opens as a panel: the screens only raise their flags and step aside
         modes.characterSelectionPanel = monsters;
-        modes.settingPanel = settings;
         modes.loadingScreen = loading;
         modes.LevelSelection_ = levels.SceneObject;
-        levels.settingPanel = settings;
 
-        modes.SceneObject.SetActive(false);
         levels.SceneObject.SetActive(false);
         settings.SetActive(false);
+
+        nav.Monsters = monsters.AddComponent<CharacterSelectionPanel>();
+        nav.Modes = modeAndLevels.AddComponent<ModeSelectionPanel>();
+        nav.Settings = settings.AddComponent<SettingPanel>();
+        canvas.AddComponent<UIHandler>().entryState = nameof(CharacterSelectionPanel);
 
         // Escape: the dialogue in front, else the back button of the page that is showing (the later pages first)
         canvas.AddComponent<ScreenBackKey>().Backs = [.. canvas.GetComponentsInChildren<Button>(true)
@@ -82,13 +91,21 @@ public static class PlayerSelectionScene
             UiKit.SetBack(settings, settingsBack);
     }
 
-    private static SceneObject MonsterScreen(Transform canvas, PlayerSelection c)
+    // The scene's panels, made once the screens are built; the buttons reach them through this.
+    private sealed class Panels
+    {
+        public CharacterSelectionPanel? Monsters;
+        public ModeSelectionPanel? Modes;
+        public SettingPanel? Settings;
+    }
+
+    private static SceneObject MonsterScreen(Transform canvas, PlayerSelection c, Panels nav)
     {
         var screen = UiKit.Fill(canvas, "MonsterScreen");
         var t = screen.Transform;
         TopBar(t, "CHOOSE YOUR MONSTER", "MonsterBackButton", "MENU", c.LoadMainMenu);
         c.coins = UiKit.CoinBadge(t, "Coins", UiKit.TopRight, new Vector2(-110, 30));
-        Gear(t, () => { c.DeactivateObject(screen); c.ActivateObject(c.settingPanel!); });
+        UiKit.ClickSound(Gear(t, () => nav.Monsters?.Settings()));
 
         Press(UiKit.IconButton(t, "LeftButton", UiSprites.Arrow, () => c.SelectionBtn("left"), UiKit.Center, new Vector2(84, 84), new Vector2(-513, -40)))
             .SceneObject.Transform.Find("Icon")!.LocalEulerAngles = new Vector3(0f, 0f, 180f);
@@ -103,11 +120,8 @@ public static class PlayerSelectionScene
         var locked = UiKit.Icon(t, "LockedIcon", UiSprites.Lock, UiKit.Center, new Vector2(120, 120), new Vector2(-213, -40), UiKit.TextColor.WithAlpha(0.85f));
         c.LockedButton = locked.SceneObject;
 
-        var select = Press(UiKit.Button(t, "SelectButton", "SELECT", UiKit.Primary, () =>
-        {
-            c.DeactivateObject(screen);
-            c.ActivateObject(c.modeSelectionPanel!);
-        }, UiKit.BottomCenter, new Vector2(320, 80), new Vector2(-213, -40), 36));
+        var select = UiKit.ClickSound(Press(UiKit.Button(t, "SelectButton", "SELECT", UiKit.Primary,
+            () => nav.Monsters?.SetTransitionCondition(nameof(ModeSelectionPanel), true), UiKit.BottomCenter, new Vector2(320, 80), new Vector2(-213, -40), 36)));
         c.SelectBtn = select.SceneObject;
 
         var buy = UiKit.Rect(t, "BuyButtons", UiKit.BottomCenter, new Vector2(560, 80), new Vector2(-213, -40));
@@ -125,20 +139,24 @@ public static class PlayerSelectionScene
         return screen;
     }
 
-    private static ModeSelection ModeScreen(Transform canvas, PlayerSelection c, WatchVideoAdHandler offer, SceneObject loading)
+    private static ModeSelection ModeScreen(Transform canvas, PlayerSelection c, WatchVideoAdHandler offer, SceneObject loading, Panels nav)
     {
         var screen = UiKit.Fill(canvas, "ModeScreen");
         screen.AddComponent<Image>().Color = UiKit.Backdrop;
         var t = screen.Transform;
         var modes = screen.AddComponent<ModeSelection>();
         modes.VideoAdHandler = offer;
-        TopBar(t, "CHOOSE A MODE", "ModeBackButton", "BACK", modes.back);
+        UiKit.ClickSound(TopBar(t, "CHOOSE A MODE", "ModeBackButton", "BACK", () => nav.Modes?.Back()));
         // the monster chosen on the screen before
         var portrait = UiKit.Icon(t, "ChosenMonster", UiSprites.MonsterPortrait(1), UiKit.TopLeft, new Vector2(64, 64), new Vector2(196, 26));
         portrait.SceneObject.AddComponent<ImageChange>().Imgs =
             [.. Enumerable.Range(0, CharacterLooks.MonsterCount).Select(UiSprites.MonsterPortrait)];
         modes.coins = UiKit.CoinBadge(t, "Coins", UiKit.TopRight, new Vector2(-110, 30));
-        Gear(t, modes.Settings);
+        UiKit.ClickSound(Gear(t, () =>
+        {
+            ModeSelection.IntoModeSelection = true;
+            nav.Modes?.Settings();
+        }));
 
         (string Title, string Text)[] cards =
         [
@@ -195,7 +213,7 @@ public static class PlayerSelectionScene
         return modes;
     }
 
-    private static LevelSelectionCoins LevelScreen(Transform canvas, PlayerSelection c, WatchVideoAdHandler offer, SceneObject loading)
+    private static LevelSelectionCoins LevelScreen(Transform canvas, SceneObject modeScreen, WatchVideoAdHandler offer, SceneObject loading, Panels nav)
     {
         var screen = UiKit.Fill(canvas, "LevelScreen");
         screen.AddComponent<Image>().Color = UiKit.Backdrop;
@@ -205,10 +223,15 @@ public static class PlayerSelectionScene
         TopBar(t, "CHOOSE A LEVEL", "LevelBackButton", "BACK", () =>
         {
             screen.SetActive(false);
-            c.modeSelectionPanel?.SetActive(true);
+            modeScreen.SetActive(true);
         });
         bar.coins = UiKit.CoinBadge(t, "Coins", UiKit.TopRight, new Vector2(-110, 30));
-        Gear(t, bar.Settings);
+        // the level screen lives inside the mode panel: its settings leave that panel
+        UiKit.ClickSound(Gear(t, () =>
+        {
+            bar.Settings();
+            nav.Modes?.Settings();
+        }));
 
         var grid = UiKit.Panel(t, "Levels", UiKit.Center, new Vector2(1160, 470), new Vector2(0, 20)).Transform;
         UiKit.Label(grid, "PrisonTitle", "PRISON", UiKit.TopLeft, new Vector2(300, 40), new Vector2(24, 10), 28, display: true, align: TextAlign.MiddleLeft, color: UiKit.TextMuted);
@@ -249,7 +272,7 @@ public static class PlayerSelectionScene
         level.stars = stars;
     }
 
-    private static SceneObject SettingsWindow(Transform canvas, PlayerSelection c)
+    private static SceneObject SettingsWindow(Transform canvas, PlayerSelection c, Panels nav)
     {
         var (root, panel) = UiKit.Dialog(canvas, "SettingsWindow", "SETTINGS", new Vector2(720, 420));
         var rows = UiKit.Rect(panel, MainMenuScene.SettingsRows, UiKit.TopCenter, new Vector2(620, 200), new Vector2(0, 96)).Transform;
@@ -262,19 +285,25 @@ public static class PlayerSelectionScene
         var link = consent.AddComponent<UserConsentManager>();
         Press(UiKit.Button(privacy, "PrivacyButton", "OPEN", UiKit.Neutral, link.PrivacyPolicy, UiKit.Center, new Vector2(180, 50), default, 24));
         link.PrivacyButton = privacy.Find("PrivacyButton")!.SceneObject;
-        Press(UiKit.Button(panel, "SettingsBackButton", "BACK", UiKit.Primary, c.BackToSelectionScreen, UiKit.BottomCenter, new Vector2(240, 68), new Vector2(0, -28), 30));
+        // back to the panel it was opened from; the monster controller shows the page inside it (mode or level screen)
+        UiKit.ClickSound(Press(UiKit.Button(panel, "SettingsBackButton", "BACK", UiKit.Primary, () =>
+        {
+            nav.Settings?.BackToPlayerSelection();
+            c.BackToSelectionScreen();
+        }, UiKit.BottomCenter, new Vector2(240, 68), new Vector2(0, -28), 30)));
         // the window opens and closes with its screens, without the click sound twice
         root.SetActive(false);
         return root;
     }
 
-    private static void TopBar(Transform screen, string title, string backName, string backCaption, Action back)
+    private static Button TopBar(Transform screen, string title, string backName, string backCaption, Action back)
     {
-        Press(UiKit.Button(screen, backName, backCaption, UiKit.Neutral, back, UiKit.TopLeft, new Vector2(150, 56), new Vector2(30, 30), 26));
+        var button = Press(UiKit.Button(screen, backName, backCaption, UiKit.Neutral, back, UiKit.TopLeft, new Vector2(150, 56), new Vector2(30, 30), 26));
         UiKit.Label(screen, "Title", title, UiKit.TopCenter, new Vector2(700, 70), new Vector2(0, 24), 48, display: true, color: UiKit.TextColor);
+        return button;
     }
 
-    private static void Gear(Transform screen, Action open) =>
+    private static Button Gear(Transform screen, Action open) =>
         Press(UiKit.IconButton(screen, "SettingsButton", UiSprites.Gear, open, UiKit.TopRight, new Vector2(60, 60), new Vector2(-30, 28)));
 
     private static Text Stat(Transform card, string name, int row)
