@@ -31,6 +31,7 @@ public sealed class GameHost : IDisposable
         Log = new LogBuffer { Echo = options.LogEcho, EchoLevel = options.LogEchoLevel, Record = options.LogRecord };
         ClockState = new ClockState();
         Random = new Random(options.Seed);
+        EffectsRandom = new Random(EffectsSeed(options.Seed));
         ScreenWidth = options.ScreenWidth;
         ScreenHeight = options.ScreenHeight;
         IsHeadless = !options.Windowed;
@@ -75,6 +76,8 @@ public sealed class GameHost : IDisposable
     public PrefsStore Prefs { get; set; }
     /// <summary>The host's random generator, seeded from the options so runs repeat.</summary>
     public Random Random { get; private set; }
+    /// <summary>The generator of what only shows or is offered (particles, shakes, poses, offers), seeded like <see cref="Random"/> but apart from it, so that a look never changes how a level plays.</summary>
+    public Random EffectsRandom { get; private set; }
     /// <summary>The host's clock values.</summary>
     public ClockState ClockState { get; }
     /// <summary>True when no window draws the frames.</summary>
@@ -102,8 +105,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Number of live objects (diagnostics).</summary>
     public int ObjectCount => objects.Count(o => !o.destroyed);
 
-    /// <summary>Reseeds the host's random generator.</summary>
-    public void Reseed(int seed) => Random = new Random(seed);
+    /// <summary>Reseeds the host's random generators.</summary>
+    public void Reseed(int seed)
+    {
+        Random = new Random(seed);
+        EffectsRandom = new Random(EffectsSeed(seed));
+    }
+
+    private static int EffectsSeed(int seed) => unchecked(seed * 486187739 + 97);
 
     /// <summary>The host's single instance of a subsystem, created on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()

@@ -66,6 +66,9 @@ public sealed class PhysicsSystem : EngineSystem
     {
         world = new World();
         world.Gravity = new JVector(0f, -9.81f, 0f);
+        // the default solver takes contacts in the order of a hash set whose hashes are seeded per process, so the
+        // same run could end differently in another process; this one sorts them by creation first
+        world.SolveMode = SolveMode.Deterministic;
         world.NarrowPhaseFilter = new TriggerFilter(this, world.NarrowPhaseFilter);
         world.BroadPhaseFilter = new PairFilter(this);
         Contacts = new ContactTracker(this);

@@ -37,7 +37,7 @@ public sealed class CameraShake : Behaviour
             Transform.LocalPosition = rest;
             return;
         }
-        var random = sceneObject.host.Random;
+        var random = sceneObject.host.EffectsRandom;
         var offset = new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
         Transform.LocalPosition = rest + offset * ShakeAmount;
         ShakeDuration -= Clock.DeltaTime * DecreaseFactor;

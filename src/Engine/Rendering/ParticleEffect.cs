@@ -308,7 +308,7 @@ public sealed class ParticleEffect : Behaviour
         if (pool.Length != maxParticles) pool = new Particle[maxParticles];
         // a full pool gives the slot of the oldest-born to the newcomer: the freshest burst always shows
         int slot = count < pool.Length ? count++ : OldestSlot();
-        var random = sceneObject.host.Random;
+        var random = sceneObject.host.EffectsRandom;
         Vector3 direction = Direction(random, out Vector3 offset);
 
         Vector3 origin;

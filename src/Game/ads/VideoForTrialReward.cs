@@ -19,7 +19,9 @@ public sealed class VideoForTrialReward : Behaviour
 
     protected override void Start()
     {
-        var keys = arr.Select(_ => Random.Shared.NextDouble()).ToArray();
+        // the offer's order is not play: it draws from the effects generator and leaves the game's sequence alone
+        var rng = GameHost.Current.EffectsRandom;
+        var keys = arr.Select(_ => rng.NextDouble()).ToArray();
         arr = arr.Select((index, i) => (index, key: keys[i])).OrderBy(p => p.key).Select(p => p.index).ToList();
         saveTrainIndex = -1;
         Choose();

@@ -13,8 +13,8 @@ public sealed class RandomAnimationPlay : Behaviour
     {
         anim ??= GetComponent<Animator>();
         if (_cam is not null) _cam.Enabled = false;
-        // the host's generator, so a headless run of the menu repeats
-        int index = GameHost.Current.Random.Next(0, 7);
+        // the effects generator: the pose is a look, so a headless run of the menu repeats without touching the game's sequence
+        int index = GameHost.Current.EffectsRandom.Next(0, 7);
         if (anim is not null && anim.HasParameter("Index")) anim.SetFloat("Index", index);
         if (_camPivot is not null) _camPivot.LocalPosition = new Vector3(0f, 1f, 1f);
     }

@@ -10,7 +10,7 @@ internal static class PrefsWriterProgram
 {
     public const string Command = "prefs-writer";
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
         if (args is not [Command, var dir])
         {

@@ -13,12 +13,7 @@ public sealed class AutopilotCityTests
         var data = new TheoryData<int, int>();
         foreach (var style in new[] { 1, 2 })
             for (int level = 1; level <= 10; level++)
-            {
-                // top-down city 4 is won in most runs but not in every one (the autopilot sometimes stops at 10 of
-                // 13 targets); it stays out until that run repeats exactly
-                if (level == 4 && style == 2) continue;
                 data.Add(level, style);
-            }
         return data;
     }
 

@@ -7,8 +7,10 @@ namespace Vastor.Game.Tests.Combat;
 
 public sealed class MeleeTests
 {
-    [Fact]
-    public void A_punch_through_two_enemies_hurts_only_the_nearer_and_only_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_punch_through_two_enemies_hurts_only_the_nearer_and_only_once(bool right)
     {
         using var b = new Brawl(1);
         // the farther one comes first in the sphere test, so only the nearest-enemy rule spares it
@@ -20,7 +22,8 @@ public sealed class MeleeTests
         b.Stand(far, 2.1f, 0.35f);
         b.Host.Step();
 
-        b.Fighting.TriggerBtn("punch");
+        // either hand: which one the game picks must not decide the rule
+        b.Fighting.TriggerBtn("punch", right);
         b.Host.RunFor(1f);
 
         Assert.Same(near.SceneObject, FightingSystem.nearestEnemy);
@@ -28,8 +31,8 @@ public sealed class MeleeTests
         Assert.Equal(500f, far.GetComponent<HealthManager>()!.currentHealth);
         Assert.False(FightingSystem.isHitting);
 
-        // a second attack is a second hit
-        b.Fighting.TriggerBtn("kick");
+        // a second attack is a second hit (the left kick: from here the right foot passes the near one by)
+        b.Fighting.TriggerBtn("kick", false);
         b.Host.RunFor(1f);
         Assert.Equal(300f, near.GetComponent<HealthManager>()!.currentHealth);
     }

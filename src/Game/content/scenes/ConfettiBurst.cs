@@ -25,7 +25,7 @@ public sealed class ConfettiBurst : Behaviour
                 pieces.Add((bit.GetComponent<RectTransform>()!, Vector2.Zero));
             }
         }
-        var rng = new Random();
+        var rng = GameHost.Current.EffectsRandom;
         for (int i = 0; i < pieces.Count; i++)
         {
             pieces[i].Rect.AnchoredPosition = new Vector2(-130, 320);

@@ -82,13 +82,16 @@ public sealed class FightingSystem : Behaviour
     }
 
     /// <summary>A punch or a kick ("punch" or "kick"), on the left or the right at random; dropped while attacking or reeling.</summary>
-    public void TriggerBtn(string name)
+    public void TriggerBtn(string name) => TriggerBtn(name, null);
+
+    /// <summary>A punch or a kick on the right (true), the left (false) or either at random (null).</summary>
+    internal void TriggerBtn(string name, bool? side)
     {
         UpdatePlayer();
         if (isHitting || HeroEvents()?.gotHit == true) return;
         if (!playerAnim.Alive()) return;
         playerAnim!.SetBool("fightMode", true);
-        bool right = GameHost.Current.Random.Next(2) == 1;
+        bool right = side ?? GameHost.Current.Random.Next(2) == 1;
         string trigger = name switch
         {
             "kick" => right ? "kickR" : "kickL",

@@ -20,7 +20,7 @@ public sealed class CarFire : Behaviour
         var rig = FightEffects.Rig;
         flames += FlamesPerSecond * Clock.DeltaTime;
         smoke += SmokePerSecond * Clock.DeltaTime;
-        var random = GameHost.Current.Random;
+        var random = GameHost.Current.EffectsRandom;
         while (flames >= 1f)
         {
             flames -= 1f;
