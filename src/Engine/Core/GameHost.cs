@@ -11,6 +11,7 @@ public sealed class GameHost : IDisposable
 
     private readonly List<SceneObject> objects = new();
     private readonly TagIndex tags = new();
+    private readonly ComponentIndex componentIndex = new();
     private readonly List<Behaviour> updateList = new(), fixedList = new(), lateList = new(), allBehaviours = new();
     private readonly List<Behaviour> pendingStart = new();
     private List<Behaviour> deferred = new();
@@ -380,7 +381,13 @@ public sealed class GameHost : IDisposable
         tags.Add(o, o.Tag);
         o.scene = Scenes.Active;
         Scenes.Active.roots.Add(o);
+        componentIndex.Added(o.Transform, true);
     }
+
+    internal void ComponentAdded(Component c) => componentIndex.Added(c, c.sceneObject.creationIndex == nextCreation - 1);
+
+    /// <summary>Every component of type T ever added to a listed object, in walk order, destroyed ones included until the next compaction; filter before use and do not change the list.</summary>
+    internal List<T> ComponentsOfType<T>() where T : class => componentIndex.Of<T>(objects);
 
     /// <summary>Live objects with the tag, in creation order (null when there are none); do not change the list.</summary>
     internal List<SceneObject>? TaggedObjects(string tag) => tags.Of(tag);
@@ -411,8 +418,8 @@ public sealed class GameHost : IDisposable
             }
             return null;
         }
-        foreach (var o in LiveObjects())
-            if (o.Name == name && o.ActiveInHierarchy) return o;
+        foreach (var o in objects)
+            if (!o.destroyed && o.Name == name && o.ActiveInHierarchy) return o;
         return null;
     }
 
@@ -587,6 +594,7 @@ public sealed class GameHost : IDisposable
         if (!needsCompaction) return;
         needsCompaction = false;
         objects.RemoveAll(static o => o.destroyed);
+        componentIndex.Compact();
         updateList.RemoveAll(static b => b.IsDestroyed);
         fixedList.RemoveAll(static b => b.IsDestroyed);
         lateList.RemoveAll(static b => b.IsDestroyed);

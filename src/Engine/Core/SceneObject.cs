@@ -91,6 +91,7 @@ public sealed class SceneObject
         var c = (Component)Activator.CreateInstance(type)!;
         c.sceneObject = this;
         components.Add(c);
+        host.ComponentAdded(c);
         if (c is Behaviour b) host.RegisterBehaviour(b);
         return c;
     }
@@ -276,26 +277,40 @@ public sealed class SceneObject
     /// <summary>The first component of type T on an active object (or any object).</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in GameHost.Current.LiveObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.components)
-                if (!c.destroyed && c is T t) return t;
-        }
+        foreach (var t in GameHost.Current.ComponentsOfType<T>())
+            if (Found(t, includeInactive)) return t;
         return null;
     }
 
     /// <summary>Every component of type T on active objects (or on any object).</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        var list = new List<T>();
-        foreach (var o in GameHost.Current.LiveObjects())
-        {
-            if (!includeInactive && !o.ActiveInHierarchy) continue;
-            foreach (var c in o.components)
-                if (!c.destroyed && c is T t) list.Add(t);
-        }
-        return list.ToArray();
+        var all = GameHost.Current.ComponentsOfType<T>();
+        int n = 0;
+        foreach (var t in all)
+            if (Found(t, includeInactive)) n++;
+        if (n == 0) return Array.Empty<T>();
+        var found = new T[n];
+        n = 0;
+        foreach (var t in all)
+            if (Found(t, includeInactive)) found[n++] = t;
+        return found;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, without allocating.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        foreach (var t in GameHost.Current.ComponentsOfType<T>())
+            if (Found(t, includeInactive)) results.Add(t);
+    }
+
+    private static bool Found<T>(T item, bool includeInactive) where T : class
+    {
+        var c = (Component)(object)item;
+        var o = c.sceneObject;
+        return !c.destroyed && !o.destroyed && (includeInactive || o.ActiveInHierarchy);
     }
 }
 

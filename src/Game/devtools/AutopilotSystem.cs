@@ -49,6 +49,8 @@ internal sealed class AutopilotSystem : EngineSystem
         "PlayButton", "TutorialCloseButton", "GunPanelBackButton", "BonusBackButton", "FeaturesOkButton",
         "NoThanksGernadesButton", "ResumeButton", "PlantBombButton", "ObjectiveOkButton", "Spotlight",
     ];
+    private static readonly string[] PickupTags = [Tags.Key, Tags.Destination];
+    private static readonly string[] BombTags = [Tags.TimeBomb, Tags.BombDropPoint];
     private static readonly string[] RetryButtons = ["GameOverRestartButton", "UnlockRestartButton", "OpenWorldFailRestartButton"];
     private static readonly KeyCode[] ManagedKeys =
     [
@@ -60,10 +62,25 @@ internal sealed class AutopilotSystem : EngineSystem
     private readonly HashSet<KeyCode> heldLastFrame = new();
     private readonly NavMeshPath path = new();
     private readonly Dictionary<Button, float> firstSeen = new(ReferenceEqualityComparer.Instance);
+    // this frame's scratch lists, kept so a frame allocates nothing
+    private readonly List<Button> buttons = new();
+    private readonly List<sbyte> pressable = new();
+    private readonly List<Button> pressableButtons = new();
+    private readonly List<(int Code, Button Button)> shown = new();
+    private readonly List<KeyCode> fed = new();
+    private readonly List<SceneObject> enemies = new();
+    private readonly List<SceneObject> candidates = new();
+    private readonly List<SceneObject> tagged = new();
+    private readonly List<EnemyCarAI> cars = new();
+    private readonly List<DoneLaserBlinking> gates = new();
+    private readonly HashSet<SceneObject> own = new(ReferenceEqualityComparer.Instance);
+    private Vector3[] routeBuffer = new Vector3[16];
 
     private GameSetup? level;
     private SceneObject? target;
-    private Vector3[] corners = [];
+    // the route to the target: the first cornerCount entries
+    private Vector3[] corners = new Vector3[16];
+    private int cornerCount;
     private int corner;
     private float nextPlan, nextPunch, nextClick, backToPunchAt = -1f;
     private bool engaged, punchable, levelPlayed;
@@ -123,7 +140,7 @@ internal sealed class AutopilotSystem : EngineSystem
     {
         firstSeen.Clear();
         target = null;
-        corners = [];
+        cornerCount = 0;
     }
 
     // ---------------- the level ----------------
@@ -137,7 +154,7 @@ internal sealed class AutopilotSystem : EngineSystem
             levelPlayed = false;
             Outcome = AutopilotOutcome.None;
             target = null;
-            corners = [];
+            cornerCount = 0;
             engaged = false;
             backToPunchAt = -1f;
         }
@@ -195,26 +212,58 @@ internal sealed class AutopilotSystem : EngineSystem
         return true;
     }
 
+    // the first pressable button of each kind asked for, in the order below; whether a button is pressable (one
+    // walk of the UI per button) is only asked of buttons that are wanted, once a frame
     private Button? WantedButton()
     {
-        var buttons = SceneObject.FindObjectsOfType<Button>().Where(Pressable).ToList();
+        SceneObject.FindObjectsOfType(buttons);
         if (buttons.Count == 0) return null;
+        pressable.Clear();
+        for (int i = 0; i < buttons.Count; i++) pressable.Add(-1);
         foreach (var name in DialogueButtons)
-            if (buttons.FirstOrDefault(b => b.Name == name) is { } b) return b;
+            if (Named(name) is { } b) return b;
         // offers are turned down
-        if (buttons.FirstOrDefault(b => IsCaption(b, "No Thanks")) is { } decline) return decline;
-        if (level is null && FrontEndButton(buttons) is { } front) return front;
+        if (First(static b => IsCaption(b, "No Thanks")) is { } decline) return decline;
+        if (level is null)
+        {
+            pressableButtons.Clear();
+            for (int i = 0; i < buttons.Count; i++)
+                if (IsPressable(i)) pressableButtons.Add(buttons[i]);
+            if (FrontEndButton(pressableButtons) is { } front) return front;
+        }
         // after a win: on through the result screens to the next level
         if (Outcome == AutopilotOutcome.Won && ContinueAfterWin
-            && (buttons.FirstOrDefault(b => b.Name == "NextButton")
-                ?? buttons.FirstOrDefault(b => b.Name.EndsWith("NextButton", StringComparison.Ordinal) || IsCaption(b, "NEXT"))
-                ?? buttons.FirstOrDefault(b => b.Name.EndsWith("ContinueButton", StringComparison.Ordinal) || IsCaption(b, "CONTINUE"))) is { } next)
+            && (Named("NextButton")
+                ?? First(static b => b.Name.EndsWith("NextButton", StringComparison.Ordinal) || IsCaption(b, "NEXT"))
+                ?? First(static b => b.Name.EndsWith("ContinueButton", StringComparison.Ordinal) || IsCaption(b, "CONTINUE"))) is { } next)
             return next;
         if (Outcome == AutopilotOutcome.Lost && RetryAfterLoss)
             foreach (var name in RetryButtons)
-                if (buttons.FirstOrDefault(b => b.Name == name) is { } retry) return retry;
+                if (Named(name) is { } retry) return retry;
         return null;
     }
+
+    private Button? Named(string name)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            if (buttons[i].Name == name && IsPressable(i)) return buttons[i];
+        return null;
+    }
+
+    private Button? First(Func<Button, bool> match)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+            if (Usable(buttons[i]) && match(buttons[i]) && IsPressable(i)) return buttons[i];
+        return null;
+    }
+
+    private bool IsPressable(int i)
+    {
+        if (pressable[i] < 0) pressable[i] = Pressable(buttons[i]) ? (sbyte)1 : (sbyte)0;
+        return pressable[i] == 1;
+    }
+
+    private static bool Usable(Button b) => b.IsActiveAndEnabled && b.IsInteractable();
 
     // the way a player goes from the first launch to a level: agree, play or continue, take the monster on show,
     // the story mode, and the highest level open
@@ -231,7 +280,7 @@ internal sealed class AutopilotSystem : EngineSystem
     // on screen, usable and not covered by something else
     private bool Pressable(Button b)
     {
-        if (!b.IsActiveAndEnabled || !b.IsInteractable()) return false;
+        if (!Usable(b)) return false;
         var rt = b.SceneObject.GetComponent<RectTransform>();
         if (rt is null) return false;
         var centre = rt.GetScreenRect().Center;
@@ -328,12 +377,13 @@ internal sealed class AutopilotSystem : EngineSystem
     }
 
     // a blinking laser just ahead: wait on this side until it is off for long enough to get through
-    private static bool GateAhead(Vector3 at, Vector3 way)
+    private bool GateAhead(Vector3 at, Vector3 way)
     {
         if (way.LengthSquared() < 1e-4f) return false;
         var from = new Vector2(at.X, at.Z);
         var to = from + Vector2.Normalize(new Vector2(way.X, way.Z)) * GateLookAhead;
-        foreach (var gate in SceneObject.FindObjectsOfType<DoneLaserBlinking>())
+        SceneObject.FindObjectsOfType(gates);
+        foreach (var gate in gates)
         {
             var (a, b) = gate.Ends;
             if (!Crosses(from, to, new Vector2(a.X, a.Z), new Vector2(b.X, b.Z), out float along)) continue;
@@ -362,7 +412,7 @@ internal sealed class AutopilotSystem : EngineSystem
 
     private void Act(float now, Vector3 at, bool enemyTarget, ActionKeys keys, MasterControls controls)
     {
-        var shown = keys.ShownSelectors();
+        keys.ShownSelectors(shown);
         // a power was used: go back to the fists
         if (backToPunchAt >= 0f && now >= backToPunchAt)
         {
@@ -403,29 +453,56 @@ internal sealed class AutopilotSystem : EngineSystem
         var rock = controls.RockAttack;
         if (!rock.Alive() || !rock!.SceneObject.ActiveInHierarchy || !rock.IsInteractable()) return false;
         // a car still carrying its crew is two targets in one blow
-        if (CrewedCars().Any(c => Vector3.Distance(c.Transform.Position, at) < RockReach)) return true;
-        var near = Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < RockReach).ToList();
-        if (near.Count == 0) return false;
-        return near.Count >= 2 || near.Any(e => e.GetComponent<HealthManager>()?.ArmoredEnemey == true) || engaged;
+        if (AnyCrewedCarWithin(at, RockReach)) return true;
+        int near = Near(at, RockReach, out bool armoured);
+        if (near == 0) return false;
+        return near >= 2 || armoured || engaged;
+    }
+
+    // how many enemies are within reach, and whether one of them wears armour
+    private int Near(Vector3 at, float reach, out bool armoured)
+    {
+        FillEnemies(enemies);
+        int n = 0;
+        armoured = false;
+        foreach (var e in enemies)
+        {
+            if (Vector3.Distance(e.Transform.Position, at) >= reach) continue;
+            n++;
+            armoured |= e.GetComponent<HealthManager>()?.ArmoredEnemey == true;
+        }
+        return n;
+    }
+
+    private bool AnyCrewedCarWithin(Vector3 at, float reach)
+    {
+        FillCrewedCars(cars);
+        foreach (var c in cars)
+            if (Vector3.Distance(c.Transform.Position, at) < reach) return true;
+        return false;
     }
 
     // With the rock attack cooling down, armour or a crowd at arm's length gets the clap, else the jump: both
     // strike everything within 5 m, which fists cannot do to armour.
-    private static int? CloseBlowWanted(Vector3 at, MasterControls controls)
+    private int? CloseBlowWanted(Vector3 at, MasterControls controls)
     {
         if (controls.Energy <= 0.25f) return null;
-        var near = Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < CloseBlowReach).ToList();
-        bool car = CrewedCars().Any(c => Vector3.Distance(c.Transform.Position, at) < CarBlowReach);
+        int near = Near(at, CloseBlowReach, out bool armoured);
+        bool car = AnyCrewedCarWithin(at, CarBlowReach);
         if (car && controls.Jump.Alive() && controls.Jump!.SceneObject.ActiveInHierarchy && controls.Jump.IsInteractable()) return MasterControls.JumpCode;
-        if (near.Count == 0 || near.Count < 2 && !near.Any(e => e.GetComponent<HealthManager>()?.ArmoredEnemey == true)) return null;
-        foreach (var (code, button) in new[] { (MasterControls.ClapCode, controls.Clap), (MasterControls.JumpCode, controls.Jump) })
-            if (button.Alive() && button!.SceneObject.ActiveInHierarchy && button.IsInteractable()) return code;
+        if (near == 0 || near < 2 && !armoured) return null;
+        if (Ready(controls.Clap)) return MasterControls.ClapCode;
+        if (Ready(controls.Jump)) return MasterControls.JumpCode;
         return null;
     }
 
+    private static bool Ready(Button? button) => button.Alive() && button!.SceneObject.ActiveInHierarchy && button.IsInteractable();
+
     private void Tap(List<(int Code, Button Button)> shown, int code)
     {
-        int index = shown.FindIndex(s => s.Code == code);
+        int index = -1;
+        for (int i = 0; i < shown.Count && index < 0; i++)
+            if (shown[i].Code == code) index = i;
         if (index < 0 || index > 9) return;
         pressed.Add(index == 9 ? KeyCode.Alpha0 : KeyCode.Alpha1 + index);
     }
@@ -433,37 +510,71 @@ internal sealed class AutopilotSystem : EngineSystem
     private void Plan(Vector3 at)
     {
         // the bomb ends the level at once: go for it, fighting only what stands in the way
-        var bombSteps = BombSteps().ToList();
-        var checkpoint = OpenCheckpoint();
-        var candidates = checkpoint is not null ? [checkpoint]
-            : bombSteps.Count > 0
-            ? bombSteps.Concat(Enemies().Where(e => Vector3.Distance(e.Transform.Position, at) < BombDetourDistance)).ToList()
-            : Tasks() is { } tasks ? TaskTargets(tasks, at).ToList()
-            : Enemies().Concat(CrewedCars()).Concat(NeededPickups()).ToList();
-        if (candidates.Count == 0)
+        candidates.Clear();
+        if (OpenCheckpoint() is { } checkpoint)
         {
-            target = null;
-            corners = [];
-            return;
+            candidates.Add(checkpoint);
         }
-        // nearest along the floor, among the few nearest as the crow flies
-        SceneObject? best = null;
-        float bestLength = float.MaxValue;
-        Vector3[] bestCorners = [];
-        foreach (var c in candidates.OrderBy(c => Vector3.DistanceSquared(c.Transform.Position, at)).Take(5))
+        else
         {
-            var to = c.Transform.Position;
-            float length;
-            Vector3[] route;
-            if (NavMesh.CalculatePath(at, to, NavMesh.AllAreas, path) && path.Corners.Length >= 2)
+            AddBombSteps(candidates);
+            if (candidates.Count > 0)
             {
-                route = path.Corners;
-                length = 0f;
-                for (int i = 1; i < route.Length; i++) length += Vector3.Distance(route[i - 1], route[i]);
+                FillEnemies(enemies);
+                foreach (var e in enemies)
+                    if (Vector3.Distance(e.Transform.Position, at) < BombDetourDistance) candidates.Add(e);
+            }
+            else if (Tasks() is { } tasks)
+            {
+                AddTaskTargets(tasks, at, candidates);
             }
             else
             {
-                route = [at, to];
+                FillEnemies(enemies);
+                candidates.AddRange(enemies);
+                FillCrewedCars(cars);
+                foreach (var c in cars) candidates.Add(c.SceneObject);
+                AddNeededPickups(candidates);
+            }
+        }
+        if (candidates.Count == 0)
+        {
+            target = null;
+            cornerCount = 0;
+            return;
+        }
+        // nearest along the floor, among the few nearest as the crow flies (the earlier of two as near first)
+        SceneObject? best = null;
+        float bestLength = float.MaxValue;
+        for (int pick = 0; pick < 5 && pick < candidates.Count; pick++)
+        {
+            int nearest = pick;
+            float nearestDistance = Vector3.DistanceSquared(candidates[pick].Transform.Position, at);
+            for (int i = pick + 1; i < candidates.Count; i++)
+            {
+                float d = Vector3.DistanceSquared(candidates[i].Transform.Position, at);
+                if (d < nearestDistance) (nearest, nearestDistance) = (i, d);
+            }
+            // keep the others in their order behind the one taken, as a stable sort would
+            var c = candidates[nearest];
+            candidates.RemoveAt(nearest);
+            candidates.Insert(pick, c);
+
+            var to = c.Transform.Position;
+            float length;
+            int count;
+            if (NavMesh.CalculatePath(at, to, NavMesh.AllAreas, path) && path.CornerCount >= 2)
+            {
+                if (routeBuffer.Length < path.CornerCount) routeBuffer = new Vector3[Math.Max(path.CornerCount, routeBuffer.Length * 2)];
+                count = path.GetCornersNonAlloc(routeBuffer);
+                length = 0f;
+                for (int i = 1; i < count; i++) length += Vector3.Distance(routeBuffer[i - 1], routeBuffer[i]);
+            }
+            else
+            {
+                routeBuffer[0] = at;
+                routeBuffer[1] = to;
+                count = 2;
                 // no known way: only when nothing better is found
                 length = Vector3.Distance(at, to) * 3f;
             }
@@ -471,18 +582,20 @@ internal sealed class AutopilotSystem : EngineSystem
             if (ReferenceEquals(c, target)) length *= 0.8f;
             if (length < bestLength)
             {
-                (best, bestLength, bestCorners) = (c, length, route);
+                (best, bestLength) = (c, length);
+                if (corners.Length < count) corners = new Vector3[Math.Max(count, corners.Length * 2)];
+                Array.Copy(routeBuffer, corners, count);
+                cornerCount = count;
             }
         }
         target = best;
-        corners = bestCorners;
         corner = 1;
     }
 
     private Vector3 NextCorner(Vector3 at, Vector3 goal)
     {
-        while (corner < corners.Length - 1 && Flat(corners[corner] - at).Length() < CornerReached) corner++;
-        return corner < corners.Length ? (corner == corners.Length - 1 ? goal : corners[corner]) : goal;
+        while (corner < cornerCount - 1 && Flat(corners[corner] - at).Length() < CornerReached) corner++;
+        return corner < cornerCount ? (corner == cornerCount - 1 ? goal : corners[corner]) : goal;
     }
 
     private void CheckStuck(float now, Vector3 at, Vector3 way)
@@ -502,44 +615,70 @@ internal sealed class AutopilotSystem : EngineSystem
     private OpenWorldGamePlay? Tasks() => level.Alive() ? level!.GetComponent<OpenWorldGamePlay>() : null;
 
     // the open world: the running task's enemies and cars, and whoever of the street comes too close to walk past
-    private static IEnumerable<SceneObject> TaskTargets(OpenWorldGamePlay tasks, Vector3 at)
+    private void AddTaskTargets(OpenWorldGamePlay tasks, Vector3 at, List<SceneObject> into)
     {
-        if (tasks.CurrentTask is not { } task) return [];
-        var own = new HashSet<SceneObject>(task.Enemies, ReferenceEqualityComparer.Instance);
-        var crews = task.Enemies.Select(e => e.GetComponent<Vastor.Content.LevelCar>()).OfType<Vastor.Content.LevelCar>().SelectMany(c => c.Crew);
-        own.UnionWith(crews);
-        return Enemies().Where(e => own.Contains(e) || Vector3.Distance(e.Transform.Position, at) < StreetDefenceDistance)
-            .Concat(CrewedCars().Where(own.Contains));
+        if (tasks.CurrentTask is not { } task) return;
+        own.Clear();
+        foreach (var e in task.Enemies)
+        {
+            own.Add(e);
+            if (e.GetComponent<Vastor.Content.LevelCar>() is { } car)
+                foreach (var member in car.Crew) own.Add(member);
+        }
+        FillEnemies(enemies);
+        foreach (var e in enemies)
+            if (own.Contains(e) || Vector3.Distance(e.Transform.Position, at) < StreetDefenceDistance) into.Add(e);
+        FillCrewedCars(cars);
+        foreach (var c in cars)
+            if (own.Contains(c.SceneObject)) into.Add(c.SceneObject);
     }
 
     // the controls tutorial waits at its open checkpoint: walk there first, as its hint says
     private static SceneObject? OpenCheckpoint() =>
         SceneObject.FindObjectOfType<Vastor.Tutorials.TutorialCheckpoint>()?.SceneObject;
 
-    private static IEnumerable<SceneObject> Enemies() =>
-        SceneObject.FindAllWithTag(Tags.Enemy).Where(e => e.Name != ObjectNames.Prisoner && e.GetComponent<HealthManager>() is not { playerDead: true });
+    private static void FillEnemies(List<SceneObject> into)
+    {
+        SceneObject.FindAllWithTag(Tags.Enemy, into);
+        into.RemoveAll(static e => e.Name == ObjectNames.Prisoner || e.GetComponent<HealthManager>() is { playerDead: true });
+    }
 
     // police and army cars that have not let their crew out: walking up stops them, a blow wrecks them with the crew
-    private static IEnumerable<SceneObject> CrewedCars() =>
-        SceneObject.FindObjectsOfType<EnemyCarAI>().Where(IsCrewedCar).Select(c => c.SceneObject);
+    private static void FillCrewedCars(List<EnemyCarAI> into)
+    {
+        SceneObject.FindObjectsOfType(into);
+        into.RemoveAll(static c => !IsCrewedCar(c));
+    }
 
     private static bool IsCrewedCar(EnemyCarAI c) => !c.isStopped && !c.Cardestroyed && c.SceneObject.ActiveInHierarchy;
 
-    private IEnumerable<SceneObject> NeededPickups()
+    private void AddNeededPickups(List<SceneObject> into)
     {
         var counter = level?.GetComponent<GamePlay>();
-        if (counter is null) return [];
-        int enemies = Enemies().Count() + 2 * CrewedCars().Count();
-        if (GamePlay.targetCount + enemies >= counter.GetRequireTargets()) return [];
-        return SceneObject.FindAllWithTag(Tags.Key).Concat(SceneObject.FindAllWithTag(Tags.Destination))
-            .Where(p => p.GetComponent<Engine.Physics.Collider>() is { Enabled: true });
+        if (counter is null) return;
+        FillEnemies(enemies);
+        FillCrewedCars(cars);
+        int left = enemies.Count + 2 * cars.Count;
+        if (GamePlay.targetCount + left >= counter.GetRequireTargets()) return;
+        foreach (var tag in PickupTags)
+        {
+            SceneObject.FindAllWithTag(tag, tagged);
+            foreach (var p in tagged)
+                if (p.GetComponent<Engine.Physics.Collider>() is { Enabled: true }) into.Add(p);
+        }
     }
 
     // a level's time bomb wins it outright: fetch the bomb, then stand at its drop point (the plant button is a
     // dialogue button to it); a planted bomb's drop point has no mark left to walk to
-    private static IEnumerable<SceneObject> BombSteps() =>
-        SceneObject.FindAllWithTag(Tags.TimeBomb).Where(IsBombStep)
-            .Concat(SceneObject.FindAllWithTag(Tags.BombDropPoint).Where(IsBombStep));
+    private void AddBombSteps(List<SceneObject> into)
+    {
+        foreach (var tag in BombTags)
+        {
+            SceneObject.FindAllWithTag(tag, tagged);
+            foreach (var o in tagged)
+                if (IsBombStep(o)) into.Add(o);
+        }
+    }
 
     private static bool IsBombStep(SceneObject o) =>
         o.ActiveInHierarchy && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true }
@@ -580,7 +719,7 @@ internal sealed class AutopilotSystem : EngineSystem
     private void FeedKeys()
     {
         var input = Host.GetSystem<InputSystem>();
-        var fed = new List<KeyCode>();
+        fed.Clear();
         foreach (var key in ManagedKeys)
         {
             // a key pressed two frames running would be one long press; let go for a frame in between

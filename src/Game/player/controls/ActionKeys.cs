@@ -78,10 +78,17 @@ public sealed class ActionKeys : Behaviour
     public List<(int Code, Button Button)> ShownSelectors()
     {
         var list = new List<(int, Button)>();
-        if (controls is null) return list;
-        for (int code = MasterControls.PunchCode; code <= MasterControls.BaseBallCode; code++)
-            if (controls.Selector(code) is { } b && b.Alive() && b.SceneObject.ActiveInHierarchy) list.Add((code, b));
+        ShownSelectors(list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the selectors on screen now, in action-code order.</summary>
+    public void ShownSelectors(List<(int Code, Button Button)> into)
+    {
+        into.Clear();
+        if (controls is null) return;
+        for (int code = MasterControls.PunchCode; code <= MasterControls.BaseBallCode; code++)
+            if (controls.Selector(code) is { } b && b.Alive() && b.SceneObject.ActiveInHierarchy) into.Add((code, b));
     }
 
     // through the button, so a key does what a click does and nothing when the button is greyed out

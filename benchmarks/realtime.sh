@@ -1,0 +1,30 @@
+#!/usr/bin/env bash
+# How many times faster than real time the game runs headless on one core while the autopilot plays, over the
+# first minute of a level: the wall time of a run of 1 + 3,600 frames less that of a 1-frame run (start-up and
+# the level's load), each the median of RUNS runs, against the 60 s of game time those frames stand for.
+# Usage: benchmarks/realtime.sh [RUNS] [CPU] [LEVEL ARGS...]   (default 3 runs, cpu 2, prison level 14)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs=${1:-3}; cpu=${2:-2}; shift $(( $# > 2 ? 2 : $# )) || true
+level=("$@"); [ ${#level[@]} -gt 0 ] || level=(--level 14)
+dotnet build src/Desktop -c Release -v q -nologo >/dev/null
+bin=src/Desktop/bin/Release/net10.0/Vastor
+data=$(mktemp -d); trap 'rm -rf "$data"' EXIT
+frames=3600
+
+run() { # frames -> seconds
+    local start end
+    rm -rf "$data"/*
+    start=$(date +%s.%N)
+    taskset -c "$cpu" "$bin" --headless --autoplay "${level[@]}" --data-dir "$data" --frames "$1" >/dev/null
+    end=$(date +%s.%N)
+    echo "$end - $start" | bc -l
+}
+median() { sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+
+# first launch of the data folder each time, so both runs do the same start-up work
+base=$(for _ in $(seq "$runs"); do run 1; done | median)
+full=$(for _ in $(seq "$runs"); do run $((frames + 1)); done | median)
+play=$(echo "$full - $base" | bc -l)
+printf 'level %s: start-up %.3f s, %d frames (60 s of game time) %.3f s: %.0f times real time (goal 200)\n' \
+    "${level[*]}" "$base" "$frames" "$play" "$(echo "60 / $play" | bc -l)"
