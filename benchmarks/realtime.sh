@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # How many times faster than real time the game runs headless on one core while the autopilot plays, over the
 # first minute of a level: the wall time of a run of 1 + 3,600 frames less that of a 1-frame run (start-up and
-# the level's load), each the median of RUNS runs, against the 60 s of game time those frames stand for.
+# the level's load), each the median of RUNS runs, against the 60 s of game time those frames stand for. Every
+# run starts on fresh saves; the sound cache a first run made stays, as on any later launch.
 # Usage: benchmarks/realtime.sh [RUNS] [CPU] [LEVEL ARGS...]   (default 3 runs, cpu 2, prison level 14)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -14,7 +15,7 @@ frames=3600
 
 run() { # frames -> seconds
     local start end
-    rm -rf "$data"/*
+    find "$data" -mindepth 1 -maxdepth 1 ! -name cache -exec rm -rf {} +
     start=$(date +%s.%N)
     taskset -c "$cpu" "$bin" --headless --autoplay "${level[@]}" --data-dir "$data" --frames "$1" >/dev/null
     end=$(date +%s.%N)
@@ -22,7 +23,7 @@ run() { # frames -> seconds
 }
 median() { sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 
-# first launch of the data folder each time, so both runs do the same start-up work
+run 1 >/dev/null
 base=$(for _ in $(seq "$runs"); do run 1; done | median)
 full=$(for _ in $(seq "$runs"); do run $((frames + 1)); done | median)
 play=$(echo "$full - $base" | bc -l)

@@ -47,9 +47,11 @@ public static class GameBuild
         SceneManager.Register(GunSelection, GunSelectionScene.Build);
 
         UiSprites.Register();
-        // the window build keeps made sounds in the data folder; headless makes each on first use
+        // made sounds are kept in the data folder; the window build makes them behind its first frames, headless
+        // makes each on first use, since it only needs the few it plays
         string? soundCache = host.DataDirectory is null ? null : Path.Combine(host.DataDirectory, "cache", "sounds");
-        SoundBank.RegisterAll(host, soundCache);
+        if (host.IsHeadless) SoundBank.RegisterOnFirstUse(host, soundCache);
+        else SoundBank.RegisterInBackground(host, soundCache);
         Vastor.Core.PlayerSettings.ApplyAudio();
         AdsStartup.Run();
     }

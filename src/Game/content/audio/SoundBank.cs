@@ -89,6 +89,64 @@ public static partial class SoundBank
         }
     }
 
+    /// <summary>Registers every clip at once and reads or makes them on worker threads, so the first frame
+    /// does not wait for them: a clip asked for before it is ready is waited for. Messages about the cache
+    /// are logged on the game loop once their clip is done; without a cache folder each clip is made on first load.</summary>
+    public static void RegisterInBackground(GameHost host, string? cacheDir)
+    {
+        var audio = host.GetSystem<AudioSystem>();
+        foreach (var e in Entries)
+            if (e.Kind == Kind.Music) audio.MarkAsMusic(e.Name);
+        var folder = cacheDir is null ? null : PrepareCache(host, cacheDir);
+        if (folder is null)
+        {
+            foreach (var e in Entries) audio.Register(e.Name, () => Synthesize(e.Name));
+            return;
+        }
+        // the songs take longest: start them first
+        foreach (var e in Entries.OrderBy(e => e.Kind == Kind.Music ? 0 : 1))
+        {
+            var work = Task.Run(() => LoadOrMake(folder, e));
+            work.ContinueWith(t =>
+            {
+                var (_, info, error) = t.Result;
+                if (info is null && error is null) return;
+                MainThread.Post(() =>
+                {
+                    if (!ReferenceEquals(GameHost.CurrentOrNull, host)) return;
+                    if (info is not null) host.Log.Info(info);
+                    if (error is not null) host.Log.Error(error);
+                });
+            }, TaskContinuationOptions.OnlyOnRanToCompletion);
+            audio.Register(e.Name, () => work.GetAwaiter().GetResult().Clip);
+        }
+    }
+
+    /// <summary>Registers every clip, each read from the cache folder or made (and written there) when it is
+    /// first loaded; nothing is made for a clip that is never played. Without a folder clips are made in memory.</summary>
+    public static void RegisterOnFirstUse(GameHost host, string? cacheDir)
+    {
+        var audio = host.GetSystem<AudioSystem>();
+        foreach (var e in Entries)
+            if (e.Kind == Kind.Music) audio.MarkAsMusic(e.Name);
+        var folder = cacheDir is null ? null : PrepareCache(host, cacheDir);
+        foreach (var e in Entries)
+        {
+            if (folder is null)
+            {
+                audio.Register(e.Name, () => Synthesize(e.Name));
+                continue;
+            }
+            audio.Register(e.Name, () =>
+            {
+                var (clip, info, error) = LoadOrMake(folder, e);
+                if (info is not null) host.Log.Info(info);
+                if (error is not null) host.Log.Error(error);
+                return clip;
+            });
+        }
+    }
+
     /// <summary>Makes (or returns the already made) clip of that name.</summary>
     public static AudioClip Synthesize(string name)
     {

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine;
+
+namespace Vastor.Benchmarks;
+
+/// <summary>
+/// `probe LEVEL [SECONDS]`: plays a story level headless with the autopilot, one 1/60 s frame at a time, and prints
+/// what each frame allocated and cost: the mean, the slowest and the frames over the 1 KB allocation limit, leaving
+/// out the frames that load a scene (a won level goes on to the next).
+/// </summary>
+public static class FrameProbe
+{
+    private const long AllocationLimit = 1024;
+
+    public static int Run(string[] args)
+    {
+        string level = args.Length > 1 ? args[1] : "prison 14";
+        float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 60f;
+        using var host = AutopilotRun.Start(level);
+        int frames = (int)(seconds * 60f);
+        var bytes = new long[frames];
+        var ticks = new long[frames];
+        var loads = new bool[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            var scene = SceneManager.ActiveScene;
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            long t = Stopwatch.GetTimestamp();
+            host.Step(1f / 60f);
+            ticks[i] = Stopwatch.GetTimestamp() - t;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a;
+            loads[i] = !ReferenceEquals(scene, SceneManager.ActiveScene);
+        }
+        // the first second holds the level's start-up (its Start calls, the play button's dialogue)
+        int from = 60;
+        var steady = Enumerable.Range(from, frames - from).Where(i => !loads[i] && !(i > 0 && loads[i - 1])).ToArray();
+        double us(long t) => t * 1e6 / Stopwatch.Frequency;
+        double total = steady.Sum(i => us(ticks[i]));
+        var over = steady.Where(i => bytes[i] >= AllocationLimit).ToArray();
+        Console.WriteLine($"{level}: {steady.Length} steady frames of {frames} ({frames - from - steady.Length} load frames left out)");
+        Console.WriteLine($"  time: mean {total / steady.Length:F0} us a frame, {steady.Length / 60.0 / (total / 1e6):F0} times real time over these frames");
+        Console.WriteLine($"  allocation: mean {steady.Average(i => bytes[i]):F0} B, most {steady.Max(i => bytes[i])} B, {over.Length} frames at or over {AllocationLimit} B (limit)");
+        foreach (var i in over.Take(10)) Console.WriteLine($"    frame {i} at {i / 60f:F2} s: {bytes[i]} B");
+        return over.Length == 0 ? 0 : 1;
+    }
+}
