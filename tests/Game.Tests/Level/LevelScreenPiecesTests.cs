@@ -41,6 +41,33 @@ public sealed class LevelScreenPiecesTests
         Assert.Equal(1f, Clock.TimeScale);
     }
 
+    [Fact]
+    public void The_briefing_shows_the_portrait_of_the_monster_the_level_is_played_with()
+    {
+        using var h = LevelHost.Story(3, more: p => { p.SetInt("SelectedCharacter", 4); p.SetInt("Player5Buy", 1); });
+        h.Host.RunFor(0.3f);
+        var shown = Enumerable.Range(1, 8).Where(i => SceneObject.Find("Portrait" + i) is { ActiveSelf: true }).ToArray();
+        Assert.Equal([5], shown);
+    }
+
+    [Fact]
+    public void The_open_world_result_counts_up_to_the_coins_of_this_visit_and_no_level_number_shows()
+    {
+        using var h = LevelHost.OpenWorld();
+        Assert.False(h.Setup.missionStatementDialogue!.Transform.Find("Panel")!.Find("LevelNumberText")!.SceneObject.ActiveSelf);
+        h.Prefs.SetInt("OpenWorldCoinsPref", 120);
+        Clock.TimeScale = 0f;
+        h.Setup.openWorldSuccessPanel!.SetActive(true);
+        // the result runs time again, so the count is not frozen
+        Assert.Equal(1f, Clock.TimeScale);
+        h.Host.Step();
+        h.Host.Step();
+        string early = TextOf("RunCoinsText");
+        h.Host.RunFor(1.5f);
+        Assert.NotEqual("120 Coins", early);
+        Assert.Equal("120 Coins", TextOf("RunCoinsText"));
+    }
+
     [Theory]
     [InlineData(2, "GameOverDialogue")]
     [InlineData(4, "UnlockAllMonsters")]

@@ -122,6 +122,14 @@ internal static class LevelHud
         UiKit.Label(panel, "LevelNumberCaption", "LEVEL", UiKit.TopCenter, new(120, 36), new(-68, 70), 26, display: true,
             align: TextAlign.MiddleRight, color: UiKit.Coin);
         number.SceneObject.AddComponent<LevelSelectionUIDisplay>().levelText = number;
+        // the monster this level is played with, in the briefing's corner
+        var portraits = new SceneObject[CharacterLooks.MonsterCount];
+        for (int i = 0; i < portraits.Length; i++)
+        {
+            portraits[i] = UiKit.Icon(panel, "Portrait" + (i + 1), UiSprites.MonsterPortrait(i), UiKit.TopLeft, new(84, 84), new(24, 18)).SceneObject;
+            portraits[i].SetActive(false);
+        }
+        dialog.AddComponent<CutSceneCharacterSelection>().Imgs = portraits;
         if (Prefs.GetInt(Vastor.Core.PrefKeys.CurrentMode, 1) == 2)
         {
             number.SceneObject.SetActive(false);
