@@ -91,7 +91,10 @@ public sealed class LevelScreenPiecesTests
         Lose(h);
         Assert.True(h.Click("SkipLevelButton"));
         // the video is on screen: nothing is paid yet
+        h.Host.RunFor(1f);
+        Assert.NotNull(Vastor.Platform.Ads.MobileAds.Network.Showing);
         Assert.Equal(4, GameSetup.levelNo);
+        Assert.Equal(4, h.Prefs.GetInt("Mode1UnlockLevel"));
         Assert.True(h.Host.RunUntil(() => GameSetup._ins is { } gs && GameSetup.levelNo == 5, 20f));
         Assert.Equal(5, h.Prefs.GetInt("Mode1UnlockLevel"));
         Assert.Equal(5, h.Prefs.GetInt("PlayerLastLevel"));
