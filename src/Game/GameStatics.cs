@@ -51,5 +51,7 @@ internal static class GameStatics
         SecretModeUnlocking.ResetStatics();
         ModeSelection.ResetStatics();
         LevelSelectionCoins.ResetStatics();
+        mapPathCreator.ResetStatics();
+        mapPathCreatorVariant.ResetStatics();
     }
 }

@@ -238,10 +238,25 @@ internal sealed class WorldRenderer : IDisposable
                 Vector3 a = line.GetWorldPosition(s);
                 Vector3 b = line.GetWorldPosition((s + 1) % n);
                 Vector3 along = b - a;
-                Vector3 side = Vector3.Cross(along, (a + b) * 0.5f - eye);
-                float len = side.Length();
-                if (len < 1e-6f) continue;
-                side *= half / len;
+                Vector3 side;
+                if (line.Alignment == LineAlignment.Flat)
+                {
+                    side = new Vector3(along.Z, 0f, -along.X);
+                    float flat = side.Length();
+                    if (flat < 1e-6f) continue;
+                    side *= half / flat;
+                    // each segment reaches half a width past its ends, so the corners close
+                    Vector3 reach = new Vector3(along.X, 0f, along.Z) * (half / flat);
+                    a -= reach;
+                    b += reach;
+                }
+                else
+                {
+                    side = Vector3.Cross(along, (a + b) * 0.5f - eye);
+                    float len = side.Length();
+                    if (len < 1e-6f) continue;
+                    side *= half / len;
+                }
                 Vertex(a - side);
                 Vertex(a + side);
                 Vertex(b + side);

@@ -18,6 +18,9 @@ public sealed class LineRenderer : Behaviour
     /// <summary>Points are in world space; false puts them in the object's local space.</summary>
     public bool UseWorldSpace { get; set; } = true;
 
+    /// <summary>Which way the ribbon faces.</summary>
+    public LineAlignment Alignment { get; set; }
+
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 

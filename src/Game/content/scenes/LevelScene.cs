@@ -56,6 +56,7 @@ public static class LevelScene
         setup.rifle = rifle;
 
         var hud = LevelHud.Build(setup, city);
+        LevelMap.Build(setup);
         OutcomeScreens.Build(setup);
         LevelOffers.Build(setup);
         LevelHealth.Build(setup);

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Vastor.Content;
+using Vastor.Game.Tests.Level;
+using Vastor.World;
+using Xunit;
+
+namespace Vastor.Game.Tests.World;
+
+/// <summary>The mini-map on the HUD: where it shows, what it marks and which way it turns.</summary>
+public sealed class MiniMapViewTests
+{
+    private static LevelHost Play(LevelHost h)
+    {
+        h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 3f);
+        h.Click("PlayButton");
+        Assert.True(h.Host.RunUntil(() => h.Setup.GameStarted, 5f));
+        h.Host.Step();
+        return h;
+    }
+
+    private static MiniMapView View => SceneObject.FindObjectOfType<MiniMapView>()!;
+
+    public static TheoryData<string> Levels => new() { "prison 3", "city 2", "top-down prison 6", "open world" };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_shows_the_map_in_play_following_the_hero_and_hides_it_under_the_pause_dialogue(string level)
+    {
+        using var h = Play(level switch
+        {
+            "prison 3" => LevelHost.Story(3),
+            "city 2" => LevelHost.Story(2, city: true),
+            "top-down prison 6" => LevelHost.Story(6, style: 2),
+            _ => LevelHost.OpenWorld(),
+        });
+        var map = SceneObject.FindObjectOfType<IMiniMap>()!;
+        Assert.True(map.MinimapCanvas!.SceneObject.ActiveInHierarchy);
+        var follow = (MiniMapCameraFollow)map;
+        Assert.Same(SceneObject.FindWithTag("Player")!.Transform, follow.target);
+        var hero = follow.target!.Position;
+        Assert.Equal(new Vector2(hero.X, hero.Z), new Vector2(follow.Transform.Position.X, follow.Transform.Position.Z));
+        Assert.Same(map, h.Setup.GetComponent<RobotTransformation>()!.Map);
+
+        h.Click("PauseButton");
+        Assert.False(map.MinimapCanvas.SceneObject.ActiveInHierarchy);
+        h.Click("ResumeButton");
+        Assert.True(map.MinimapCanvas.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Marks_come_and_go_with_their_owners_and_far_enemies_wait_on_the_rim()
+    {
+        using var h = Play(LevelHost.Story(3));
+        var view = View;
+        var hero = h.Setup.Playerhulk!;
+        var enemies = SceneObject.FindAllWithTag("Enemy").ToList();
+        Assert.Equal(enemies.Count, view.Shown.Count(m => m.Marker!.Kind == MiniMapMarkKind.Enemy));
+
+        // one enemy right beside the hero, one far off
+        var near = enemies[0];
+        var far = enemies[1];
+        near.Transform.Position = hero.Transform.Position + new Vector3(3f, 0, 0);
+        far.Transform.Position = hero.Transform.Position + new Vector3(0, 0, 300f);
+        h.Host.Step();
+        var nearMark = view.Shown.Single(m => m.Marker!.SceneObject.Transform.Parent == near.Transform);
+        var farMark = view.Shown.Single(m => m.Marker!.SceneObject.Transform.Parent == far.Transform);
+        Assert.False(nearMark.OnRim);
+        Assert.True(Vector2.Distance(nearMark.Position, new Vector2(MiniMapView.Pixels / 2f)) < 20f);
+        Assert.True(farMark.OnRim);
+        float rim = MiniMapView.Pixels / 2f - 9f;
+        var fromCentre = farMark.Position - new Vector2(MiniMapView.Pixels / 2f);
+        Assert.Equal(rim, MathF.Max(MathF.Abs(fromCentre.X), MathF.Abs(fromCentre.Y)), 2);
+
+        near.GetComponent<HealthManager>()!.currentHealth = 0;
+        h.Host.Step();
+        h.Host.Step();
+        Assert.DoesNotContain(view.Shown, m => m.Marker!.SceneObject.Transform.Parent == near.Transform);
+        Assert.Equal(enemies.Count - 1, view.Shown.Count(m => m.Marker!.Kind == MiniMapMarkKind.Enemy));
+    }
+
+    [Fact]
+    public void Up_on_the_map_is_where_the_camera_looks_and_the_arrow_turns_with_the_hero()
+    {
+        using var h = Play(LevelHost.Story(3));
+        var view = View;
+        var hero = h.Setup.Playerhulk!;
+        var camera = Camera.Main!.Transform.Forward;
+        var ahead = Vector3.Normalize(new Vector3(camera.X, 0, camera.Z));
+        var right = new Vector3(ahead.Z, 0, -ahead.X);
+        var enemy = SceneObject.FindAllWithTag("Enemy").First();
+        enemy.Transform.Position = hero.Transform.Position + ahead * 10f;
+        var beside = SceneObject.FindAllWithTag("Enemy").Skip(1).First();
+        beside.Transform.Position = hero.Transform.Position + right * 10f;
+        float cameraYaw = MathF.Atan2(ahead.X, ahead.Z) * MathX.Rad2Deg;
+        hero.Transform.Rotation = MathX.Euler(0f, cameraYaw + 90f, 0f);
+        h.Host.Step();
+
+        var centre = new Vector2(MiniMapView.Pixels / 2f);
+        var up = view.Shown.Single(m => m.Marker!.SceneObject.Transform.Parent == enemy.Transform).Position - centre;
+        var side = view.Shown.Single(m => m.Marker!.SceneObject.Transform.Parent == beside.Transform).Position - centre;
+        Assert.True(up.Y < -20f && MathF.Abs(up.X) < 2f, $"ahead shows at {up}");
+        Assert.True(side.X > 20f && MathF.Abs(side.Y) < 2f, $"to the right shows at {side}");
+        // facing the camera's right: the arrow is turned a quarter clockwise
+        Assert.Equal(270f, MathX.Repeat(MathX.ToEuler(view.HeroArrow!.Transform.LocalRotation).Z, 360f), 1);
+    }
+}
