@@ -118,7 +118,9 @@ public abstract class PathGuide<TSelf> : Behaviour where TSelf : PathGuide<TSelf
             return;
         (routedFrom, routedTo, routedEnd) = (from, to, EndTransform);
 
-        NavMesh.CalculatePath(from, to, AreaNumber, Drawpath);
+        // an enemy on a roof is led to from the street below it
+        if (!NavMesh.CalculatePath(from, to, AreaNumber, Drawpath))
+            NavMesh.CalculatePath(from, new Vector3(to.X, from.Y, to.Z), AreaNumber, Drawpath);
         int count = Drawpath.CornerCount;
         // no route (the objective off the floor): the last line stays
         if (count < 2) return;

@@ -116,7 +116,8 @@ public sealed class PathGuideTests
 
             var line = guide.onRoadLineRenderer!;
             var before = Enumerable.Range(0, line.PositionCount).Select(line.GetPosition).ToList();
-            guide.EndTransform!.Position += new Vector3(0, 40f, 0);
+            // far outside the walls, where no floor is near
+            guide.EndTransform!.Position += new Vector3(400f, 0, 0);
             h.Host.RunFor(0.3f);
             Assert.Equal(before, Enumerable.Range(0, line.PositionCount).Select(line.GetPosition).ToList());
             Assert.Equal(1, started);
@@ -125,5 +126,18 @@ public sealed class PathGuideTests
         {
             mapPathCreatorVariant.pathCalculationStartedEvent -= Count;
         }
+    }
+
+    [Fact]
+    public void A_rooftop_enemy_is_led_to_from_the_street_below()
+    {
+        using var h = Play(3, city: true);
+        var guide = Guide<mapPathCreatorVariant>();
+        var target = guide.EndTransform!;
+        Assert.True(target.Position.Y > 5f, "city 3 opens with a rooftop shooter");
+        Assert.True(Shows(guide.onRoadLineRenderer));
+        var line = guide.onRoadLineRenderer!;
+        var last = line.GetPosition(line.PositionCount - 1);
+        Assert.True(Vector2.Distance(new(last.X, last.Z), new(target.Position.X, target.Position.Z)) < 3.5f, $"the line ends at {last}, below {target.Position}");
     }
 }
