@@ -33,6 +33,13 @@ public class MiniMapBenchmarks
     }
 
     [Benchmark]
+    public void GroundOnly()
+    {
+        yaw += 7.3f;
+        MiniMapPainter.Ground(picture, rgba, MiniMapView.Pixels, new Vector2(12f, -30f), yaw, 90f);
+    }
+
+    [Benchmark]
     public LevelMapPicture BakeOpenWorld() => LevelMapPicture.Build(LevelLoader.Load(LevelKind.OpenWorld, 0), Vector3.Zero);
 
     [GlobalCleanup]

@@ -29,7 +29,7 @@ public sealed class LevelMapPicture
         rgb = new float[width * height * 3];
         for (int i = 0; i < width * height; i++)
             (rgb[i * 3], rgb[i * 3 + 1], rgb[i * 3 + 2]) = (Outside.R, Outside.G, Outside.B);
-        Rgb8 = [];
+        Texels = [];
     }
 
     private float[] rgb;
@@ -40,8 +40,8 @@ public sealed class LevelMapPicture
     /// <summary>World x and z of the picture's first texel's corner.</summary>
     public Vector2 Min { get; }
 
-    /// <summary>Three bytes per texel, row by row from the lowest z.</summary>
-    public byte[] Rgb8 { get; private set; }
+    /// <summary>One texel per entry as 0x00BBGGRR, row by row from the lowest z.</summary>
+    public uint[] Texels { get; private set; }
 
     /// <summary>The picture of a level whose root stands at <paramref name="origin"/>.</summary>
     public static LevelMapPicture Build(LevelData data, Vector3 origin)
@@ -81,11 +81,13 @@ public sealed class LevelMapPicture
 
     private void Seal()
     {
-        Rgb8 = new byte[rgb.Length];
-        for (int i = 0; i < rgb.Length; i++)
-            Rgb8[i] = (byte)MathF.Round(Math.Clamp(rgb[i], 0f, 1f) * 255f);
+        Texels = new uint[Width * Height];
+        for (int i = 0; i < Texels.Length; i++)
+            Texels[i] = Byte(rgb[i * 3]) | (uint)Byte(rgb[i * 3 + 1]) << 8 | (uint)Byte(rgb[i * 3 + 2]) << 16;
         rgb = [];
     }
+
+    private static uint Byte(float f) => (uint)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
@@ -108,11 +110,14 @@ public sealed class LevelMapPicture
         if (half.X <= 0 || half.Y <= 0) return;
         float rad = yaw * MathX.Deg2Rad;
         float sin = MathF.Sin(rad), cos = MathF.Cos(rad);
-        float reach = half.Length() + 1f / TexelsPerMetre;
-        int x0 = Math.Max(0, (int)MathF.Floor((centre.X - reach - Min.X) * TexelsPerMetre));
-        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling((centre.X + reach - Min.X) * TexelsPerMetre));
-        int z0 = Math.Max(0, (int)MathF.Floor((centre.Y - reach - Min.Y) * TexelsPerMetre));
-        int z1 = Math.Min(Height - 1, (int)MathF.Ceiling((centre.Y + reach - Min.Y) * TexelsPerMetre));
+        // the turned box's own bounds: a long street along an axis covers its strip, not a square round it
+        float pad = 1f / TexelsPerMetre;
+        float reachX = MathF.Abs(cos) * half.X + MathF.Abs(sin) * half.Y + pad;
+        float reachZ = MathF.Abs(sin) * half.X + MathF.Abs(cos) * half.Y + pad;
+        int x0 = Math.Max(0, (int)MathF.Floor((centre.X - reachX - Min.X) * TexelsPerMetre));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling((centre.X + reachX - Min.X) * TexelsPerMetre));
+        int z0 = Math.Max(0, (int)MathF.Floor((centre.Y - reachZ - Min.Y) * TexelsPerMetre));
+        int z1 = Math.Min(Height - 1, (int)MathF.Ceiling((centre.Y + reachZ - Min.Y) * TexelsPerMetre));
         for (int z = z0; z <= z1; z++)
         {
             float wz = Min.Y + (z + 0.5f) / TexelsPerMetre - centre.Y;

@@ -45,7 +45,8 @@ internal static class LevelMap
         var northRect = north.GetComponent<RectTransform>()!;
         northRect.Pivot = new Vector2(0.5f, 0.5f);
 
-        var view = map.AddComponent<MiniMapView>();
+        // on the map's eye, which is always on, so the picture can be baked before the map is shown
+        var view = eye.AddComponent<MiniMapView>();
         view.Follow = follow;
         view.MapImage = picture;
         view.Marks = marks.GetComponent<RectTransform>();

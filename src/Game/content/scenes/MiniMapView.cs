@@ -37,6 +37,9 @@ public sealed class MiniMapView : Behaviour
     private LevelContent[] levels = [];
     private LevelContent? level;
     private LevelMapPicture? picture;
+
+    /// <summary>The level's picture, once baked (never headless).</summary>
+    public LevelMapPicture? Picture => picture;
     private Sprite? sprite;
     private Vector2 drawnCentre = new(float.NaN);
     private float drawnYaw = float.NaN;
@@ -59,6 +62,10 @@ public sealed class MiniMapView : Behaviour
         var target = Follow.Alive() ? Follow!.target : null;
         if (!target.Alive()) return;
         PickLevel();
+        bool painting = !GameHost.Current.IsHeadless;
+        // baked while the briefing is up, so pressing play does not wait for it
+        if (painting && picture is null && level?.Data is { } data) picture = LevelMapPicture.Build(data, level.Transform.Position);
+        if (!MapImage.Alive() || !MapImage!.IsActiveAndEnabled) return;
 
         var centre = new Vector2(target!.Position.X, target.Position.Z);
         float yaw = ViewYaw();
@@ -71,7 +78,7 @@ public sealed class MiniMapView : Behaviour
         }
         PlaceMarks(centre, yaw);
 
-        if (!GameHost.Current.IsHeadless) Paint(centre, yaw);
+        if (painting) Paint(centre, yaw);
     }
 
     private void PickLevel()
@@ -160,8 +167,7 @@ public sealed class MiniMapView : Behaviour
 
     private void Paint(Vector2 centre, float yaw)
     {
-        if (!MapImage.Alive() || level?.Data is null) return;
-        picture ??= LevelMapPicture.Build(level.Data, level.Transform.Position);
+        if (picture is null) return;
         if (sprite is null)
         {
             sprite = new Sprite(SpriteName, Pixels, Pixels, new byte[Pixels * Pixels * 4]);
@@ -170,7 +176,9 @@ public sealed class MiniMapView : Behaviour
             MapImage.Color = Color.White;
         }
         int routes = RouteSignature();
-        if (Vector2.DistanceSquared(centre, drawnCentre) < 0.0025f && MathF.Abs(yaw - drawnYaw) < 0.2f && routes == drawnRoutes) return;
+        // a new picture once the ground would move a pixel (or turn half a degree, under a pixel at the rim)
+        float pixel = Span / Pixels;
+        if (Vector2.DistanceSquared(centre, drawnCentre) < pixel * pixel && MathF.Abs(MathX.DeltaAngle(drawnYaw, yaw)) < 0.5f && routes == drawnRoutes) return;
         (drawnCentre, drawnYaw, drawnRoutes) = (centre, yaw, routes);
 
         MiniMapPainter.Ground(picture, sprite.Rgba, Pixels, centre, yaw, Span);
