@@ -42,6 +42,8 @@ public sealed class MiniMapViewTests
         var hero = follow.target!.Position;
         Assert.Equal(new Vector2(hero.X, hero.Z), new Vector2(follow.Transform.Position.X, follow.Transform.Position.Z));
         Assert.Same(map, h.Setup.GetComponent<RobotTransformation>()!.Map);
+        // the open world's task panels put the map away while they are up
+        if (level == "open world") Assert.Same(map.MinimapCanvas, SceneObject.FindObjectOfType<TaskCompleteOpenWorldPanel>(true)!.MinimapCanvas);
 
         h.Click("PauseButton");
         Assert.False(map.MinimapCanvas.SceneObject.ActiveInHierarchy);

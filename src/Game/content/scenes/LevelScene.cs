@@ -56,7 +56,7 @@ public static class LevelScene
         setup.rifle = rifle;
 
         var hud = LevelHud.Build(setup, city);
-        LevelMap.Build(setup);
+        var map = LevelMap.Build(setup);
         OutcomeScreens.Build(setup);
         LevelOffers.Build(setup);
         LevelHealth.Build(setup);
@@ -64,7 +64,7 @@ public static class LevelScene
         LevelTransformation.Build(setup);
         LevelControls.Build(setup, topDown);
         LevelPowers.Build(setup);
-        if (hud.Task is { } task) OpenWorldScene.Build(setup, task);
+        if (hud.Task is { } task) OpenWorldScene.Build(setup, task, map);
         if (!city) Vastor.Tutorials.LevelTutorials.Build(setup);
     }
 

@@ -11,7 +11,7 @@ namespace Vastor.Content;
 /// </summary>
 internal static class OpenWorldScene
 {
-    public static OpenWorldGamePlay? Build(GameSetup setup, LevelHud.TaskHud hud)
+    public static OpenWorldGamePlay? Build(GameSetup setup, LevelHud.TaskHud hud, IMiniMap? map = null)
     {
         var content = setup.openWorldLevel?.GetComponent<LevelContent>();
         if (content?.Data is null) return null;
@@ -31,6 +31,7 @@ internal static class OpenWorldScene
         panel.AddComponent<ObjectivePanelOpen>();
         var complete = panel.AddComponent<TaskCompleteOpenWorldPanel>();
         complete.Controls = setup.Joystic?.Transform.Parent?.SceneObject;
+        complete.MinimapCanvas = map?.MinimapCanvas;
         hud.ObjectiveOk.OnClick.AddListener(complete.OkButtonClicked);
 
         // each new task after the first brings one more street enemy in
