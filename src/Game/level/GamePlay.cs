@@ -8,6 +8,9 @@ public sealed class GamePlay : Behaviour
     /// <summary>Targets achieved in the current level.</summary>
     public static int targetCount;
 
+    /// <summary>The part of <see cref="targetCount"/> that pick-ups brought (1 each, 101 for the final prize).</summary>
+    public static int pickupPoints;
+
     /// <summary>The win of this level has been reported.</summary>
     public static bool once;
 
@@ -26,6 +29,7 @@ public sealed class GamePlay : Behaviour
     internal static void ResetStatics()
     {
         targetCount = 0;
+        pickupPoints = 0;
         once = false;
     }
 
@@ -42,6 +46,7 @@ public sealed class GamePlay : Behaviour
     private void StartCounter()
     {
         targetCount = 0;
+        pickupPoints = 0;
         weapon = false;
         door = false;
         player = SceneObject.FindWithTag(Tags.Player);
@@ -60,6 +65,9 @@ public sealed class GamePlay : Behaviour
         maxTarget = count;
         return maxTarget;
     }
+
+    /// <summary>Targets taken down so far, pick-ups left out (a boss's extra 100 is capped at the count).</summary>
+    public int Kills() => Math.Clamp(targetCount - pickupPoints, 0, Math.Max(maxTarget, 0));
 
     /// <summary>What the selected level needs: a pick-up on top of the enemies in levels 1 to 6, a big prize in 7.</summary>
     public int GetRequireTargets() => LevelSelection.LevelSelect switch

@@ -254,10 +254,12 @@ public sealed partial class GameSetup : Behaviour
     protected override void Update()
     {
         if (gameOver) Close(missionStatementDialogue);
-        if (targetText.Alive() && (GamePlay.targetCount != targetShown || maxTarget != maxTargetShown || targetText != targetTextShown))
+        // the counter counts the enemies its caption names; the key or exit a level also needs has its own line
+        int taken = Math.Clamp(GamePlay.targetCount - GamePlay.pickupPoints, 0, Math.Max(maxTarget, 0));
+        if (targetText.Alive() && (taken != targetShown || maxTarget != maxTargetShown || targetText != targetTextShown))
         {
-            targetText!.Value = GamePlay.targetCount.ToString(CultureInfo.InvariantCulture) + "/" + maxTarget.ToString(CultureInfo.InvariantCulture);
-            (targetShown, maxTargetShown, targetTextShown) = (GamePlay.targetCount, maxTarget, targetText);
+            targetText!.Value = taken.ToString(CultureInfo.InvariantCulture) + "/" + maxTarget.ToString(CultureInfo.InvariantCulture);
+            (targetShown, maxTargetShown, targetTextShown) = (taken, maxTarget, targetText);
         }
 
         int cash = Prefs.GetInt(PrefKeys.CashPref);
@@ -473,6 +475,14 @@ public sealed partial class GameSetup : Behaviour
     {
         PlayButtonSound();
         LinkOpener.Open(GameSettings.Current.StorePage);
+    }
+
+    /// <summary>The mission level object that is switched on, or null in the open world.</summary>
+    internal SceneObject? CurrentLevelObject()
+    {
+        if (IsOpenWorld) return null;
+        var levels = CameraStyle == 1 ? Levels : Levels2;
+        return levelNo >= 1 && levelNo <= levels.Length ? levels[levelNo - 1] : null;
     }
 
     /// <summary>The hero form that is in play.</summary>

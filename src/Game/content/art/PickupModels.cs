@@ -59,4 +59,17 @@ public static class PickupModels
         }
         return main;
     }
+
+    /// <summary>A tall light column with an arrow pointing down at the pick-up, seen from across the level.</summary>
+    public static SceneObject Beacon(Transform root, PickupType type)
+    {
+        var color = Palette.Get(type switch { PickupType.Destination => "destinationGreen", PickupType.Final => "finalCyan", _ => "keyGold" });
+        var beacon = ModelKit.Node(root, "ObjectiveBeacon", Vector3.Zero);
+        ModelKit.Part(beacon.Transform, "Column", PrimitiveType.Cylinder, new Vector3(0, 9f, 0), new Vector3(0.5f, 18f, 0.5f), color.WithAlpha(0.35f), emissive: true);
+        var arrow = ModelKit.Node(beacon.Transform, "Arrow", new Vector3(0, 3.2f, 0));
+        ModelKit.Part(arrow.Transform, "Head", PrimitiveType.Box, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), color, MathX.Euler(45f, 0f, 45f), true);
+        ModelKit.Part(arrow.Transform, "Tail", PrimitiveType.Box, new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.9f, 0.3f), color, emissive: true);
+        arrow.AddComponent<BeaconBob>();
+        return beacon;
+    }
 }

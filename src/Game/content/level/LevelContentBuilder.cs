@@ -115,6 +115,14 @@ internal static class LevelContentBuilder
             var info = obj.AddComponent<LevelPickup>();
             info.Data = pickup;
             MiniMapMarker.Attach(obj, MiniMapMarkKind.Pickup);
+            if (info.IsObjective)
+            {
+                // both wait hidden until the level's guards are down (LevelObjective)
+                info.Beacon = PickupModels.Beacon(obj.Transform, pickup.Type);
+                info.Beacon.SetActive(false);
+                info.ObjectiveMark = MiniMapMarker.Attach(obj, MiniMapMarkKind.Objective).SceneObject;
+                info.ObjectiveMark.SetActive(false);
+            }
             if (pickup.DropPoint is { } id && drops.TryGetValue(id, out var drop))
             {
                 info.DropPoint = drop;

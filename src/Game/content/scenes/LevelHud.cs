@@ -26,12 +26,12 @@ internal static class LevelHud
 
         // top-left: pause; top-centre: targets (or the task) and under it the plain goal; top-right: coins and level
         var pause = UiKit.IconButton(root, "PauseButton", UiSprites.Pause, gs.Pause, UiKit.TopLeft, new(72, 72), new(24, 24));
-        var counter = UiKit.Panel(root, openWorld ? "TaskCounter" : "TargetCounter", UiKit.TopCenter, new(320, 64), new(0, 24));
+        var counter = UiKit.Panel(root, openWorld ? "TaskCounter" : "TargetCounter", UiKit.TopCenter, new(360, 64), new(0, 24));
         UiKit.Icon(counter.Transform, "EnemyIcon", UiSprites.Enemy, MiddleLeft, new(44, 44), new(16, 0));
         var count = UiKit.Label(counter.Transform, openWorld ? "EnemyKilledText" : "TargetText", "0/0", MiddleLeft, new(110, 56), new(68, 0),
             34, display: true, align: TextAlign.MiddleLeft);
         var caption = UiKit.Label(counter.Transform, openWorld ? "TaskNumberText" : "TargetCaption", openWorld ? "TASK 1/10" : "TARGETS",
-            MiddleRight, new(140, 48), new(-16, 0), 24, display: true, align: TextAlign.MiddleRight, color: UiKit.TextMuted);
+            MiddleRight, new(180, 48), new(-16, 0), 24, display: true, align: TextAlign.MiddleRight, color: UiKit.TextMuted);
         if (!openWorld) gs.targetText = count;
         var goalLine = UiKit.Panel(root, "GoalLine", UiKit.TopCenter, new(620, 38), new(0, 94));
         var goal = UiKit.FillLabel(goalLine.Transform, "GoalText", "", 22, display: false, color: UiKit.Coin);

@@ -66,6 +66,11 @@ public static class LevelScene
         LevelPowers.Build(setup);
         if (hud.Task is { } task) OpenWorldScene.Build(setup, task, map);
         if (!city) Vastor.Tutorials.LevelTutorials.Build(setup);
+        if (hud.Goal is { } goal)
+        {
+            var objective = setup.SceneObject.AddComponent<LevelObjective>();
+            (objective.Caption, objective.Goal) = (goal.Caption, goal.Goal);
+        }
     }
 
     private sealed record LevelSet(

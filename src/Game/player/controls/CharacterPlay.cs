@@ -33,8 +33,9 @@ public sealed class CharacterPlay : Behaviour
         if (LevelSelection.LevelSelect == 2 && Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 && !monsterActive)
             IHeroTransformation.Of(setup)?.vize_panel_true();
 
-        if (pickup.Name == ObjectNames.Final) GamePlay.targetCount += 100;
-        GamePlay.targetCount += 1;
+        int points = pickup.Name == ObjectNames.Final ? 101 : 1;
+        GamePlay.targetCount += points;
+        GamePlay.pickupPoints += points;
 
         if (audioSource.Alive() && collectionSound is not null) audioSource!.PlayOneShot(collectionSound);
         pickup.SetActive(false);
