@@ -59,6 +59,7 @@ public sealed class OpenWorldGamePlay : Behaviour
         {
             if (OpenWorldSuccessPanel.Alive()) OpenWorldSuccessPanel!.SetActive(true);
             ShowTask();
+            StandDown();
             return;
         }
         var task = CurrentTask;
@@ -87,6 +88,15 @@ public sealed class OpenWorldGamePlay : Behaviour
 
     /// <summary>Button operation: play on at normal speed.</summary>
     public void SetTimeScale() => Clock.TimeScale = 1f;
+
+    // the city is won: the streets stop fighting (as a won mission level's do), so no street enemy can turn the
+    // success into a loss while the panel is up
+    private static void StandDown()
+    {
+        if (!GameSetup._ins.Alive()) return;
+        GameSetup._ins!.GameStarted = false;
+        GameSetup._ins.ClearUI();
+    }
 
     private void ShowTask()
     {

@@ -109,6 +109,9 @@ public sealed class OpenWorldTaskTests
         Assert.True(tracker.OpenWorldSuccessPanel!.ActiveSelf);
         Assert.True(tracker.ChainFinished);
         Assert.Equal("ALL TASKS DONE", Text("TaskNumberText"));
+        // the street enemies stop fighting and the play controls go
+        Assert.False(h.Setup.GameStarted);
+        Assert.False(tracker.EnemyDestroyedBG!.ActiveSelf);
 
         // nothing counts after the chain: no eleventh task, no second success
         tracker.UpdateEnemyKilled();
