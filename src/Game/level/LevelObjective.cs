@@ -24,6 +24,7 @@ public sealed class LevelObjective : Behaviour
     private string plural = "ENEMIES", singular = "enemy";
     private bool cars;
     private string shownGoal = "";
+    private (bool, int, int, bool, LevelPickup?) shownState = (false, -1, 0, false, null);
     private readonly List<LevelPickup> needed = [];
 
     protected override void Update()
@@ -53,6 +54,12 @@ public sealed class LevelObjective : Behaviour
             Show(info.ObjectiveMark, reveal);
         }
 
+        // the words change only with this state, so they are not rebuilt every frame
+        bool bomb = left > 0 && needed.Count == 0 && BombWaiting();
+        var state = (left > 0, needed.Count, Math.Min(missing, 2), bomb, needed.Count > 0 ? needed[0] : null);
+        if (state == shownState) return;
+        shownState = state;
+
         string goal;
         if (prize)
             goal = "Grab the master key at the end";
@@ -60,7 +67,7 @@ public sealed class LevelObjective : Behaviour
         {
             goal = "Take down every " + singular + (cars ? ", in the cars too" : "");
             if (needed.Count > 0) goal += ", then " + Errand(needed, missing);
-            else if (BombWaiting()) goal += ", or plant the time bomb at the barrier";
+            else if (bomb) goal += ", or plant the time bomb at the barrier";
         }
         else
             goal = needed.Count > 0 ? "All " + plural.ToLowerInvariant() + " down: " + Errand(needed, missing) : "";
@@ -77,6 +84,7 @@ public sealed class LevelObjective : Behaviour
         level = current;
         content = current?.GetComponent<LevelContent>();
         shownGoal = "\0";
+        shownState = (false, -1, 0, false, null);
         var data = content?.Data;
         if (data is null) return;
         var kinds = data.Enemies.Where(e => e.Kind != EnemyKind.Prisoner).Select(e => e.Kind)
@@ -126,10 +134,15 @@ public sealed class LevelObjective : Behaviour
         return words.ToString();
     }
 
-    // the bomb lying in the level, or carried with its drop point showing
-    private bool BombWaiting() =>
-        content!.Pickups.Any(p => p.Alive() && p.ActiveInHierarchy && p.CompareTag(Tags.TimeBomb))
-        || content.Hazards.Any(h => h.Alive() && h.ActiveInHierarchy && h.CompareTag(Tags.BombDropPoint));
+    // the bomb lying in the level, or carried with its drop point showing (loops: this runs every frame)
+    private bool BombWaiting()
+    {
+        foreach (var p in content!.Pickups)
+            if (p.Alive() && p.ActiveInHierarchy && p.CompareTag(Tags.TimeBomb)) return true;
+        foreach (var h in content.Hazards)
+            if (h.Alive() && h.ActiveInHierarchy && h.CompareTag(Tags.BombDropPoint)) return true;
+        return false;
+    }
 
     private static void Show(SceneObject? o, bool on)
     {

@@ -22,7 +22,9 @@ public sealed class TaskCompleteOpenWorldPanel : Behaviour
     public void OkButtonClicked()
     {
         Clock.TimeScale = 1f;
-        if (Controls.Alive()) Controls!.SetActive(true);
+        // after the last task the success panel is up and play is over: the controls stay away
+        bool playing = !GameSetup._ins.Alive() || GameSetup._ins!.GameStarted;
+        if (playing && Controls.Alive()) Controls!.SetActive(true);
         if (MinimapCanvas.Alive()) MinimapCanvas!.Enabled = true;
         SceneObject.SetActive(false);
     }

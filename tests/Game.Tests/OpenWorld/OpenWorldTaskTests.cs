@@ -109,9 +109,13 @@ public sealed class OpenWorldTaskTests
         Assert.True(tracker.OpenWorldSuccessPanel!.ActiveSelf);
         Assert.True(tracker.ChainFinished);
         Assert.Equal("ALL TASKS DONE", Text("TaskNumberText"));
-        // the street enemies stop fighting and the play controls go
+        // the street enemies stop fighting and the play controls go, also once the last statement is closed
         Assert.False(h.Setup.GameStarted);
         Assert.False(tracker.EnemyDestroyedBG!.ActiveSelf);
+        var last = tracker.OpenWorldObjectivePanel!.GetComponent<TaskCompleteOpenWorldPanel>()!;
+        last.OkButtonClicked();
+        Assert.False(last.Controls!.ActiveSelf);
+        Assert.True(tracker.OpenWorldSuccessPanel.ActiveSelf);
 
         // nothing counts after the chain: no eleventh task, no second success
         tracker.UpdateEnemyKilled();
