@@ -691,14 +691,16 @@ internal sealed class AutopilotSystem : EngineSystem
         : o.CompareTag(Tags.TimeBomb) || o.CompareTag(Tags.BombDropPoint) ? IsBombStep(o)
         : (o.CompareTag(Tags.Key) || o.CompareTag(Tags.Destination)) && o.GetComponent<Engine.Physics.Collider>() is { Enabled: true };
 
-    // the stick is relative to the camera, like a thumb on the screen
+    // the stick is relative to the hero's heading (the camera's, held while a push lasts), like a thumb on the screen
     private static void Steer(ref GamepadState pad, Vector3 way, float strength)
     {
         if (way.LengthSquared() < 1e-4f) return;
         var dir = Vector3.Normalize(way) * strength;
         var cam = Camera.Main?.Transform;
         var forward = Vector3.UnitZ;
-        if (cam is not null)
+        if (Hero()?.GetComponent<Vastor.Player.HeroMovement>() is { } movement)
+            forward = movement.Heading;
+        else if (cam is not null)
         {
             var f = cam.Forward;
             f.Y = 0f;

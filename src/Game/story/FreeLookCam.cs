@@ -31,6 +31,9 @@ public sealed class FreeLookCam : Behaviour
     /// <summary>Tilt of the pivot away from its rest angle, degrees.</summary>
     public float m_TiltAngle;
 
+    /// <summary>Degrees the player's own look has turned the rig so far (the level's turns not counted).</summary>
+    public float PlayerTurn { get; private set; }
+
     /// <summary>The tilting child; the first child named "Pivot" when not set.</summary>
     public Transform? CamPivot;
 
@@ -62,6 +65,7 @@ public sealed class FreeLookCam : Behaviour
         float y = Input.GetAxis("Mouse Y");
 
         m_LookAngle += x * m_TurnSpeed;
+        PlayerTurn += x * m_TurnSpeed;
         rigTarget = MathX.Euler(0f, m_LookAngle, 0f);
 
         float lo = MathF.Min(-m_TiltMin, restPitch) - restPitch;

@@ -104,6 +104,88 @@ public sealed class MovementTests
         Assert.True(Vector3.Dot(hero.Transform.Forward, expected) > 0.95f);
     }
 
+    // a held key keeps the line it started on: a turn of the view the player did not make does not bend it, a new
+    // key takes the view as it is then, and the player's own look steers
+    [Fact]
+    public void A_held_direction_keeps_its_line_until_the_player_turns_or_presses_anew()
+    {
+        using var h = ControlsHost.Play(1, keys: p => p.SetInt("MainMenuFTUCompleted", 1));
+        var hero = h.Hero.Transform;
+        hero.Position = new Vector3(24f, 0f, 0f);
+        var rig = h.Setup.PlayerCam.Transform;
+        h.Host.RunFor(0.5f);
+        var before = Dir(Camera.Main!.Transform.Forward);
+
+        h.Input.Press(KeyCode.W);
+        h.Host.RunFor(0.3f);
+        // the game turns the view a quarter (as a level's turn does)
+        rig.Rotate(Vector3.UnitY, 90f, Space.World);
+        var from = hero.Position;
+        h.Host.RunFor(0.8f);
+        Assert.True(Vector3.Dot(Dir(hero.Position - from), before) > 0.98f, $"bent to {hero.Position - from}");
+
+        // letting go and pressing again walks where the view looks now
+        h.Input.Release(KeyCode.W);
+        h.Host.RunFor(0.3f);
+        var turned = Dir(Camera.Main!.Transform.Forward);
+        h.Input.Press(KeyCode.W);
+        h.Host.RunFor(0.2f);
+        from = hero.Position;
+        h.Host.RunFor(0.6f);
+        Assert.True(Vector3.Dot(Dir(hero.Position - from), turned) > 0.98f, $"walked {hero.Position - from} for {turned}");
+
+        // the player's own look turns the heading with the view
+        var look = h.Setup.PlayerCam.GetComponent<FreeLookCam>()!;
+        float lookBefore = look.m_LookAngle;
+        h.Input.SetRightButton(true);
+        h.Input.MovePointer(new Vector2(700, 300));
+        h.Host.Step();
+        h.Input.MovePointer(new Vector2(700 + 450, 300));
+        h.Host.Step();
+        h.Input.SetRightButton(false);
+        float steered = look.m_LookAngle - lookBefore;
+        Assert.True(MathF.Abs(steered) > 30f, $"the look turned only {steered}");
+        h.Host.RunFor(0.6f);
+        from = hero.Position;
+        h.Host.RunFor(0.5f);
+        var now = Dir(Camera.Main!.Transform.Forward);
+        Assert.True(Vector3.Dot(Dir(hero.Position - from), now) > 0.98f, $"walked {hero.Position - from} after a look of {steered}");
+    }
+
+    // holding W in a prison level: the view never turns by itself, and a wall met at a slant is slid along instead
+    // of stopping the hero
+    [Theory]
+    [InlineData(1, 0f, 3.5f)]
+    [InlineData(3, 0f, 17f)]
+    [InlineData(3, 30f, 17f)]
+    public void Holding_W_in_a_prison_level_walks_on_and_slides_along_walls(int level, float turn, float metres)
+    {
+        using var h = ControlsHost.Play(level, keys: p => p.SetInt("MainMenuFTUCompleted", 1));
+        var rig = h.Setup.PlayerCam.Transform;
+        h.Host.RunFor(0.5f);
+        if (turn != 0f) rig.Rotate(Vector3.UnitY, turn, Space.World);
+        h.Host.RunFor(0.3f);
+        var hero = h.Hero.Transform;
+        var start = hero.Position;
+        float yaw = rig.EulerAngles.Y;
+
+        h.Input.Press(KeyCode.W);
+        float path = 0f;
+        for (int f = 0; f < 360; f++)
+        {
+            var at = hero.Position;
+            h.Host.Step();
+            path += Flat(hero.Position - at).Length();
+            Assert.Equal(0f, MathX.DeltaAngle(yaw, rig.EulerAngles.Y), 2);
+        }
+        float gone = Flat(hero.Position - start).Length();
+        Assert.True(gone > metres, $"got {gone} m from the start ({path} m walked)");
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 Dir(Vector3 v) => Vector3.Normalize(Flat(v));
+
     [Theory]
     [InlineData(200f, 0f, true)]
     [InlineData(-150f, 40f, true)]
