@@ -152,6 +152,30 @@ public sealed class MovementTests
         Assert.True(Vector3.Dot(Dir(hero.Position - from), now) > 0.98f, $"walked {hero.Position - from} after a look of {steered}");
     }
 
+    // the kill shot shows the fight from a camera riding the fire ball; the hero's walk stays on its own view
+    [Fact]
+    public void A_camera_that_takes_over_the_view_does_not_steer_the_hero()
+    {
+        using var h = ControlsHost.Play(1, keys: p => p.SetInt("MainMenuFTUCompleted", 1));
+        var hero = h.Hero.Transform;
+        hero.Position = new Vector3(24f, 0f, 0f);
+        h.Host.RunFor(0.5f);
+        var own = Dir(Camera.Main!.Transform.Forward);
+        var rig = h.Setup.PlayerCam.Transform;
+        rig.GetChild(0).SceneObject.SetActive(false);
+        var action = new SceneObject(killShot.ActionCamera);
+        action.Transform.Rotation = MathX.Euler(20f, rig.EulerAngles.Y + 120f, 0f);
+        action.AddComponent<Camera>();
+        h.Host.Step();
+        Assert.Same(action, Camera.Main!.SceneObject);
+
+        h.Input.Press(KeyCode.W);
+        h.Host.RunFor(0.2f);
+        var from = hero.Position;
+        h.Host.RunFor(0.6f);
+        Assert.True(Vector3.Dot(Dir(hero.Position - from), own) > 0.98f, $"walked {hero.Position - from} for {own}");
+    }
+
     // holding W in a prison level: the view never turns by itself, and a wall met at a slant is slid along instead
     // of stopping the hero
     [Theory]
