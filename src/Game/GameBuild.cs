@@ -15,10 +15,11 @@ public static class GameBuild
     public const string LoadingScene = "loadingScene";
     public const string PlayerSelection = "PlayerSelection";
     public const string GunSelection = "GunSelection";
+    public const string TutorialScene = "TutorialScene";
 
     /// <summary>The game's scenes in build order.</summary>
     public static IReadOnlyList<string> SceneNames { get; } =
-        [Consent, Splash, MainMenu, PlayerSelection, LevelSelection, LoadingScene, PrisonLevels, CityLevels, GunSelection];
+        [Consent, Splash, MainMenu, PlayerSelection, LevelSelection, LoadingScene, PrisonLevels, CityLevels, GunSelection, TutorialScene];
 
     /// <summary>Build index of a scene of the game, or -1.</summary>
     public static int IndexOf(string scene)
@@ -45,6 +46,7 @@ public static class GameBuild
         SceneManager.Register(PrisonLevels, LevelScene.BuildPrison);
         SceneManager.Register(CityLevels, LevelScene.BuildCity);
         SceneManager.Register(GunSelection, GunSelectionScene.Build);
+        SceneManager.Register(TutorialScene, Vastor.Tutorials.TutorialScene.Build);
 
         UiSprites.Register();
         // made sounds are kept in the data folder; the window build makes them behind its first frames, headless

@@ -46,6 +46,9 @@ internal static class GameStatics
         Vastor.Platform.LinkOpener.ResetStatics();
         Vastor.Platform.Notifications.ResetStatics();
         Vastor.Platform.GameSettings.ResetStatics();
+        Vastor.Platform.StoreReview.ResetStatics();
+        Vastor.Tutorials.InputHints.ResetStatics();
+        Tutorial.ResetStatics();
         UIFader.ResetStatics();
         LowMemory.ResetStatics();
         SecretModeUnlocking.ResetStatics();

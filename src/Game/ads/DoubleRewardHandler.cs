@@ -15,7 +15,7 @@ public sealed class DoubleRewardHandler : WatchVideoAdHandler
     public Image? bar;
 
     /// <summary>The auto-press of the success dialogue, held while the offer is open.</summary>
-    public Behaviour? SuccessDialogue;
+    public global::AutoFlow? SuccessDialogue;
 
     public string titleInfo = "";
 
@@ -50,7 +50,7 @@ public sealed class DoubleRewardHandler : WatchVideoAdHandler
     public void OnCancelFun()
     {
         if (SuccessDialogue.Alive() && titleInfo == DoubleRewardTitle)
-            SuccessDialogue!.SendMessage("InvokeFunc", null, false);
+            SuccessDialogue!.InvokeFunc();
         if (offerSound.Alive()) offerSound!.Stop();
     }
 

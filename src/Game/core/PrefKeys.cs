@@ -44,6 +44,10 @@ public static class PrefKeys
     public const string MainMenuFTUCompleted = "MainMenuFTUCompleted";
     public const string OpenWorldFTUCompleted = "OpenWorldFTUCompleted";
     public const string FirstPlay = "FirstPlay";
+    /// <summary>Showings of the success dialogue, counted by its auto-press (the first ones press on by themselves).</summary>
+    public const string SuccessAutoPress = "SuccessAutoPress";
+    /// <summary>Set once each power's button was introduced, in the level that brings it.</summary>
+    public const string JumpTutorial = "JumpTutorial", ClapTutorial = "ClapTutorial", FireBallTutorial = "FireBallTutorial";
     public const string MonsterSelection = "MonsterSelection";
     public const string GotoPlayerSelection = "gotoPlayerSelection";
     public const string Count = "count";

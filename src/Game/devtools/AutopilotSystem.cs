@@ -48,6 +48,7 @@ internal sealed class AutopilotSystem : EngineSystem
     [
         "PlayButton", "TutorialCloseButton", "GunPanelBackButton", "BonusBackButton", "FeaturesOkButton",
         "NoThanksGernadesButton", "ResumeButton", "PlantBombButton", "ObjectiveOkButton", "Spotlight",
+        "TutorialContinueButton", "PowerTutorialOkButton",
     ];
     private static readonly string[] PickupTags = [Tags.Key, Tags.Destination];
     private static readonly string[] BombTags = [Tags.TimeBomb, Tags.BombDropPoint];
@@ -128,7 +129,11 @@ internal sealed class AutopilotSystem : EngineSystem
         var pad = new GamepadState { Connected = true };
 
         TrackLevel();
-        if (!ClickDialogue(now) && InPlay()) Play(now, ref pad);
+        if (!ClickDialogue(now))
+        {
+            if (InPlay()) Play(now, ref pad);
+            else if (level is null) TutorialScene(ref pad);
+        }
 
         FeedKeys();
         var input = Host.GetSystem<InputSystem>();
@@ -340,6 +345,16 @@ internal sealed class AutopilotSystem : EngineSystem
         }
         if (now >= dodgeUntil) CheckStuck(now, at, way);
         Steer(ref pad, way, 1f);
+    }
+
+    // the touch tutorial's yard: a look around first, then walking
+    private static void TutorialScene(ref GamepadState pad)
+    {
+        if (!Tutorial.isTutorialMode || Clock.TimeScale == 0f) return;
+        var tutorial = SceneObject.FindObjectOfType<Tutorial>();
+        if (tutorial is null) return;
+        if (tutorial.lookSteps.Contains(Tutorial.progressCount)) pad.RightX = 1f;
+        else pad.LeftY = 1f;
     }
 
     // the tutorials ask for a gesture: a sideways look, or a push of the stick; the spotlit buttons are dialogue

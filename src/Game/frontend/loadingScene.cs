@@ -15,8 +15,14 @@ public sealed class loadingScene : Behaviour
         string flag = Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 ? PrefKeys.CityLevel : PrefKeys.TopDownCityLevel;
         // the open world lives in the city scene whatever the flag says
         bool openWorld = Prefs.GetInt(PrefKeys.CurrentMode, 1) == 2;
-        return openWorld || Prefs.GetInt(flag) == 1 ? GameBuild.CityLevels : GameBuild.PrisonLevels;
+        if (openWorld || Prefs.GetInt(flag) == 1) return GameBuild.CityLevels;
+        return FirstPlay() ? GameBuild.TutorialScene : GameBuild.PrisonLevels;
     }
+
+    // a new player's first story level goes through the touch tutorial's yard first, once
+    private static bool FirstPlay() =>
+        LevelSelection.LevelSelect == 1 && Prefs.GetInt(PrefKeys.CurrentMode, 1) == 1
+        && Prefs.GetInt(PrefKeys.FirstPlay) == 0 && Prefs.GetInt(PrefKeys.MainMenuFTUCompleted) == 0;
 
     protected override void Start()
     {

@@ -8,7 +8,7 @@ public sealed class ModeCompleteCheck : Behaviour
     public SceneObject next = null!;
 
     /// <summary>The auto-press component on <see cref="next"/>, when it has one.</summary>
-    public Behaviour? autoPress;
+    public AutoFlow? autoPress;
 
     protected override void Awake()
     {

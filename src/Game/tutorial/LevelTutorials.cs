@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Vastor.Content;
+using Vastor.Core;
 using Vastor.Player;
 
 namespace Vastor.Tutorials;
@@ -41,8 +42,8 @@ internal static class LevelTutorials
         var bubbles = new List<SceneObject>();
         for (int i = 0; i < BubbleCount; i++) bubbles.Add(Bubble(layer.Transform, "TutorialBubble" + i));
 
-        var hint = UiKit.Panel(layer.Transform, "CheckpointHint", UiKit.TopCenter, new(620, 56), new(0, 104)).SceneObject;
-        UiKit.FillLabel(hint.Transform, "Text", "Walk into the glowing marker ahead", 26, display: true, color: Glow);
+        var hint = UiKit.Panel(layer.Transform, "CheckpointHint", UiKit.TopCenter, new(620, 56), new(0, 200)).SceneObject;
+        UiKit.FillLabel(hint.Transform, "Text", "Walk into the glowing marker", 26, display: true, color: Glow);
         hint.SetActive(false);
 
         var ftueObject = new SceneObject("MainMenuFTUE");
@@ -84,6 +85,13 @@ internal static class LevelTutorials
         touch.JoyStickTutorial = ftueObject;
         touchObject.SetActive(false);
 
+        Power(setup.Dialogues.Transform, mc.Jump, PrefKeys.JumpTutorial, 3, "JUMP",
+            "Leap up and land hard: every guard close to where you land goes down. It needs a moment to recharge.");
+        Power(setup.Dialogues.Transform, mc.Clap, PrefKeys.ClapTutorial, 4, "CLAP",
+            "Clap your hands for a shockwave that knocks down everyone around you.");
+        Power(setup.Dialogues.Transform, mc.FireBall, PrefKeys.FireBallTutorial, 5, "FIRE BALL",
+            "Throw a fire ball at the guard you face. It bursts over everyone near him.");
+
         var gate = layer.AddComponent<TutorialLayer>();
         gate.setup = setup;
         gate.controls = controls;
@@ -91,6 +99,39 @@ internal static class LevelTutorials
         gate.firstTutorial = touchObject;
         gate.controlsTutorial = ftue;
         gate.checkpointHint = hint;
+    }
+
+    // a power's button with its one introduction: the explanation (which holds the game still) and a hand
+    // pointing at the button until it is first pressed
+    private static void Power(Transform dialogues, Button? selector, string key, int level, string name, string text)
+    {
+        if (selector is null) return;
+        var (dialog, panel) = UiKit.Dialog(dialogues, name.Replace(" ", "") + "PowerPanel", "NEW POWER: " + name, new(660, 380));
+        UiKit.Icon(panel, "PowerIcon", selector.Transform.Find("Icon")?.SceneObject.GetComponent<Image>()?.Sprite ?? "circle",
+            UiKit.TopCenter, new(72, 72), new(0, 84));
+        UiKit.Label(panel, "PowerText", text + " Its button is marked on the right.", UiKit.TopCenter, new(580, 110), new(0, 164), 24);
+        var ok = UiKit.Button(panel, "PowerTutorialOkButton", "GOT IT", UiKit.Accept, () =>
+        {
+            dialog.SetActive(false);
+            Clock.TimeScale = 1f;
+        }, UiKit.BottomCenter, new(220, 64), new(0, -24));
+        UiKit.SetBack(dialog, ok);
+        dialog.AddComponent<OnEvent>().onEnable = () => Clock.TimeScale = 0f;
+        dialog.SetActive(false);
+
+        var hand = UiKit.Rect(selector.Transform, "PowerHand", UiKit.TopCenter, new(44, 96), new(0, -100));
+        hand.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0f);
+        for (int i = 0; i < 3; i++)
+            UiKit.Icon(hand.Transform, "Arrow" + i, ChevronDown, UiKit.TopCenter, new(40, 30), new(0, i * 30)).RaycastTarget = false;
+        hand.AddComponent<ArrowAnimation>();
+        hand.SetActive(false);
+        selector.OnClick.AddListener(() => { if (hand.Alive()) hand.SetActive(false); });
+
+        var power = selector.SceneObject.AddComponent<TutorialPower>();
+        power.ID = key;
+        power.levelNo = level;
+        power.TutorialPanel = dialog;
+        power.Hand = hand;
     }
 
     /// <summary>A level-2 checkpoint marker becomes a trigger volume with a glowing gate, closed until its step.</summary>
@@ -105,8 +146,10 @@ internal static class LevelTutorials
         ModelKit.Part(marker.Transform, "Strip", PrimitiveType.Box, new Vector3(0, 0.03f, 0), new Vector3(0.6f, 0.04f, extent.Z), Glow, emissive: true);
         foreach (float side in new[] { -1f, 1f })
             ModelKit.Part(marker.Transform, "Post", PrimitiveType.Box, new Vector3(0, 1.25f, side * extent.Z / 2f), new Vector3(0.2f, 2.5f, 0.2f), Glow, emissive: true);
-        ModelKit.Part(marker.Transform, "Beacon", PrimitiveType.Box, new Vector3(0, 2.6f, 0), new Vector3(0.5f, 0.5f, 0.5f), Glow,
+        ModelKit.Part(marker.Transform, "Beacon", PrimitiveType.Box, new Vector3(0, 2.9f, 0), new Vector3(0.6f, 0.6f, 0.6f), Glow,
             MathX.Euler(45f, 0f, 45f), emissive: true);
+        // a thin column of light above the walls, seen from the rooms around
+        ModelKit.Part(marker.Transform, "Column", PrimitiveType.Box, new Vector3(0, 5.5f, 0), new Vector3(0.12f, 5f, 0.12f), Glow, emissive: true);
         marker.SetActive(false);
     }
 
@@ -160,7 +203,7 @@ internal static class LevelTutorials
     // where the look is taught: a marked strip in the middle of the look area, which itself takes the drag
     private static RectTransform SwipeZone(Transform parent)
     {
-        var zone = UiKit.Rect(parent, "SwipeZone", new Vector2(0.75f, 0.45f), new(380, 150));
+        var zone = UiKit.Rect(parent, "SwipeZone", new Vector2(0.64f, 0.36f), new(360, 140));
         var face = zone.AddComponent<Image>();
         face.Color = Color.FromHex("#1B2233").WithAlpha(0.45f);
         face.CornerRadius = 20;

@@ -18,6 +18,8 @@ internal static class Spotlight
     public static void Cover(Image spotlight, RectTransform target)
     {
         var rt = spotlight.SceneObject.GetComponent<RectTransform>()!;
+        // placed and pulsing about its centre
+        rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = target.Size;
         rt.ScreenPosition = target.GetScreenRect().Center;
         var icon = spotlight.Transform.Find("Icon")?.SceneObject.GetComponent<Image>();
@@ -66,6 +68,7 @@ internal static class Spotlight
     {
         var rt = bubble.GetComponent<RectTransform>();
         if (rt is null) return;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
         var t = target.GetScreenRect();
         var b = rt.GetScreenRect();
         float w = GameHost.Current.ScreenWidth, h = GameHost.Current.ScreenHeight;

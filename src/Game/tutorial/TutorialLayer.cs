@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Vastor.Tutorials;
@@ -46,6 +47,11 @@ public sealed class TutorialLayer : Behaviour
             bool waiting = controlsTutorial.Alive() && controlsTutorial!.IsActiveAndEnabled && controlsTutorial.SpotlightTarget is null
                 && controlsTutorial.triggers.Any(t => t is not null && t.Alive() && t.SceneObject.ActiveSelf);
             if (checkpointHint!.ActiveSelf != waiting) checkpointHint.SetActive(waiting);
+            if (waiting && checkpointHint.GetComponentInChildren<Text>() is { } line)
+            {
+                string text = Hints[Where(OpenCheckpoint())];
+                if (!ReferenceEquals(line.Value, text)) line.Value = text;
+            }
         }
     }
 
@@ -63,6 +69,27 @@ public sealed class TutorialLayer : Behaviour
             }
         }
         if (firstTutorial.Alive()) firstTutorial!.SetActive(true);
+    }
+
+    private Engine.Physics.Collider? OpenCheckpoint() =>
+        controlsTutorial!.triggers.FirstOrDefault(t => t is not null && t.Alive() && t.SceneObject.ActiveSelf);
+
+    // which way the marker lies from where the camera looks, so a player facing a wall still finds it
+    private static readonly string[] Hints =
+    [
+        "Walk into the glowing marker", "Walk into the glowing marker ahead", "Walk into the glowing marker behind you",
+        "Walk into the glowing marker to your left", "Walk into the glowing marker to your right",
+    ];
+
+    private static int Where(Engine.Physics.Collider? point)
+    {
+        var cam = Camera.Main?.Transform;
+        if (point is null || cam is null) return 0;
+        var to = point.Transform.Position - cam.Position;
+        var forward = new System.Numerics.Vector3(cam.Forward.X, 0, cam.Forward.Z);
+        var right = new System.Numerics.Vector3(cam.Right.X, 0, cam.Right.Z);
+        float ahead = System.Numerics.Vector3.Dot(to, forward), side = System.Numerics.Vector3.Dot(to, right);
+        return MathF.Abs(side) > MathF.Abs(ahead) ? (side > 0 ? 4 : 3) : ahead >= 0 ? 1 : 2;
     }
 
     private bool DialogueOpen()

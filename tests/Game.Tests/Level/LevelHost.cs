@@ -37,6 +37,12 @@ internal sealed class LevelHost : IDisposable
             p.SetInt(style == 1 ? "CityLevel" : "TopDownCityLevel", city ? 1 : 0);
             p.SetInt(style == 1 ? "PlayerLastLevel" : "TopDownLastLevel", level);
             p.SetInt("Continue", resume ? 1 : 0);
+            // a player who has met the powers in their levels and seen the first wins press on by themselves
+            // (the tutorial tests start without these)
+            p.SetInt("JumpTutorial", 1);
+            p.SetInt("ClapTutorial", 1);
+            p.SetInt("FireBallTutorial", 1);
+            p.SetInt("SuccessAutoPress", 2);
             more?.Invoke(p);
         });
         h.Load(city ? GameBuild.CityLevels : GameBuild.PrisonLevels);

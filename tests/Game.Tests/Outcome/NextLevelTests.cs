@@ -66,6 +66,9 @@ public sealed class NextLevelTests
                 p.SetInt("PlayerLastLevel", 3);
                 p.SetInt("Mode1UnlockLevel", 3);
                 p.SetInt("Continue", 1);
+                // past the first-time introductions, as LevelHost.Story is
+                p.SetInt("JumpTutorial", 1);
+                p.SetInt("SuccessAutoPress", 2);
             }
 
             // win level 3 and close the window on the success dialogue

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using Vastor.Core;
+using Vastor.Tutorials;
 
 namespace Vastor.Content;
 
@@ -181,7 +183,17 @@ internal static class LevelHud
         UiKit.Button(panel, "SuccessRestartButton", "REPLAY", UiKit.Neutral, gs.btn_restart, UiKit.BottomLeft, new(170, 64), new(26, -26));
         UiKit.SetBack(success, UiKit.Button(panel, "SuccessHomeButton", "HOME", UiKit.Neutral, gs.btn_main, UiKit.BottomRight, new(170, 64), new(-26, -26)));
         gs.next_btn = next;
-        success.AddComponent<ModeCompleteCheck>().next = next.SceneObject;
+        var check = success.AddComponent<ModeCompleteCheck>();
+        check.next = next.SceneObject;
+        // the first wins carry on by themselves: after the double-reward offer, or 10 s on when none comes
+        var autoPress = success.AddComponent<AutoFlow>();
+        autoPress._btn = next;
+        autoPress.delay = 10;
+        autoPress.Occurence = 2;
+        autoPress.ID = PrefKeys.SuccessAutoPress;
+        check.autoPress = autoPress;
+        gs.SuccessDialogue = autoPress;
+        ReviewPrompt.Build(parent, panel, autoPress);
         success.AddComponent<GameCompleteSoundOff>();
         gs.successDialogue = success;
 

@@ -182,7 +182,7 @@ public static class LevelScene
     }
 
     // Rig root follows the hero and takes the level turn; the pivot tilts; the camera sits behind the pivot.
-    private static SceneObject CameraRig(bool topDown)
+    internal static SceneObject CameraRig(bool topDown)
     {
         var rig = new SceneObject(ObjectNames.PlayerCamera);
         var follow = rig.AddComponent<HeroFollowRig>();

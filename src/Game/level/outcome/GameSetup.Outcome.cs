@@ -24,7 +24,7 @@ public sealed partial class GameSetup
     public ZKGS.WatchVideoAdHandler? watchVideoHandler;
 
     /// <summary>The auto-press of the success dialogue, when it has one.</summary>
-    public Behaviour? SuccessDialogue;
+    public AutoFlow? SuccessDialogue;
 
     private Sequence? coinCount;
 

@@ -24,6 +24,8 @@ internal static class OutcomeScreens
         var dialogues = gs.Dialogues.Transform;
         gs.watchVideoHandler = VideoOfferDialogs.WatchVideo(dialogues);
         gs.rewardHandler = VideoOfferDialogs.DoubleReward(dialogues);
+        // the offer holds the success dialogue's auto-press while it is open, and lets it press on after
+        gs.rewardHandler.SuccessDialogue = gs.SuccessDialogue;
 
         if (gs.successDialogue.Alive())
         {

@@ -88,7 +88,7 @@ public sealed class ActionKeys : Behaviour
         into.Clear();
         if (controls is null) return;
         for (int code = MasterControls.PunchCode; code <= MasterControls.BaseBallCode; code++)
-            if (controls.Selector(code) is { } b && b.Alive() && b.SceneObject.ActiveInHierarchy) into.Add((code, b));
+            if (controls.Selector(code) is { } b && b.Alive() && b.SceneObject.ActiveInHierarchy && b.Transform.LocalScale.X > 0f) into.Add((code, b));
     }
 
     // through the button, so a key does what a click does and nothing when the button is greyed out

@@ -49,7 +49,7 @@ internal static class ControlsHud
         return new Parts(root, stick, pad, action);
     }
 
-    private static TouchPad TouchArea(Transform parent)
+    internal static TouchPad TouchArea(Transform parent)
     {
         var o = new SceneObject("TouchPad");
         o.Transform.SetParent(parent, false);
@@ -66,7 +66,7 @@ internal static class ControlsHud
         return pad;
     }
 
-    private static Joystick Stick(Transform parent)
+    internal static Joystick Stick(Transform parent)
     {
         var o = UiKit.Rect(parent, JoystickEvent.MoveJoystickName, UiKit.BottomLeft, new Vector2(220, 220), new Vector2(40, -40));
         var ring = o.AddComponent<Image>();

@@ -18,19 +18,22 @@ public sealed class SelectorArc : Behaviour
 
     protected override void LateUpdate() => Arrange();
 
+    // a selector shrunk to nothing (a power not introduced yet) takes no place on the arc
+    private static bool Shown(Transform child) => child.SceneObject.ActiveSelf && child.LocalScale.X > 0f;
+
     /// <summary>Places the shown children now.</summary>
     public void Arrange()
     {
         var t = Transform;
         int mask = 0;
         for (int i = 0; i < t.ChildCount && i < 31; i++)
-            if (t.GetChild(i).SceneObject.ActiveSelf) mask |= 1 << i;
+            if (Shown(t.GetChild(i))) mask |= 1 << i;
         if (mask == shownMask) return;
         shownMask = mask;
 
         var shown = new List<RectTransform>();
         for (int i = 0; i < t.ChildCount; i++)
-            if (t.GetChild(i).SceneObject.ActiveSelf && t.GetChild(i).SceneObject.GetComponent<RectTransform>() is { } rt) shown.Add(rt);
+            if (Shown(t.GetChild(i)) && t.GetChild(i).SceneObject.GetComponent<RectTransform>() is { } rt) shown.Add(rt);
         for (int i = 0; i < shown.Count; i++)
         {
             float k = shown.Count == 1 ? 0.5f : i / (float)(shown.Count - 1);
