@@ -49,8 +49,9 @@ public sealed class DoubleRewardHandler : WatchVideoAdHandler
     /// <summary>Part of every decline: lets the success dialogue press on after the double-reward offer, and stops the offer sound.</summary>
     public void OnCancelFun()
     {
-        if (SuccessDialogue.Alive() && titleInfo == DoubleRewardTitle)
-            SuccessDialogue!.InvokeFunc();
+        // only a showing that would have pressed on by itself: the offer took the wait's place, not the player's choice
+        if (SuccessDialogue.Alive() && titleInfo == DoubleRewardTitle && SuccessDialogue!.AutoPressing)
+            SuccessDialogue.InvokeFunc();
         if (offerSound.Alive()) offerSound!.Stop();
     }
 

@@ -19,10 +19,11 @@ public sealed class loadingScene : Behaviour
         return FirstPlay() ? GameBuild.TutorialScene : GameBuild.PrisonLevels;
     }
 
-    // a new player's first story level goes through the touch tutorial's yard first, once
+    // a new player's first story level (nothing won yet) goes through the touch tutorial's yard first, once
     private static bool FirstPlay() =>
         LevelSelection.LevelSelect == 1 && Prefs.GetInt(PrefKeys.CurrentMode, 1) == 1
-        && Prefs.GetInt(PrefKeys.FirstPlay) == 0 && Prefs.GetInt(PrefKeys.MainMenuFTUCompleted) == 0;
+        && Prefs.GetInt(PrefKeys.FirstPlay) == 0 && Prefs.GetInt(PrefKeys.MainMenuFTUCompleted) == 0
+        && Prefs.GetInt(PrefKeys.Mode1UnlockLevel, 1) <= 1;
 
     protected override void Start()
     {

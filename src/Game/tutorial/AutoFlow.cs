@@ -20,11 +20,15 @@ public sealed class AutoFlow : Behaviour
     public Text? LevelNo;
     public bool FreeCharacter;
 
+    /// <summary>This showing is one of the first ones, which press on by themselves.</summary>
+    public bool AutoPressing { get; private set; }
+
     protected override void OnEnable()
     {
         if (LevelNo is not null) LevelNo.Value = LevelSelection.LevelSelect.ToString(System.Globalization.CultureInfo.InvariantCulture);
         int shown = Prefs.GetInt(ID);
-        if (shown < Occurence)
+        AutoPressing = shown < Occurence;
+        if (AutoPressing)
         {
             if (Panel.Alive()) Panel!.Transform.LocalScale = Vector3.Zero;
             if (_btn.Alive()) _btn!.Transform.LocalScale = Vector3.Zero;

@@ -54,7 +54,7 @@ public static class TutorialScene
         var stick = ControlsHud.Stick(controls.Transform);
 
         var lookBubble = Bubble(canvas.Transform, "LookBubble", "Swipe to rotate camera!", new Vector2(0.72f, 0.4f));
-        var moveBubble = Bubble(canvas.Transform, "MoveBubble", "Touch joystick to move", new Vector2(0.2f, 0.55f));
+        var moveBubble = Bubble(canvas.Transform, "MoveBubble", "Touch joystick to move", new Vector2(0.26f, 0.5f));
         var good = UiKit.Panel(canvas.Transform, "GoodBanner", UiKit.TopCenter, new(560, 60), new(0, 40)).SceneObject;
         UiKit.FillLabel(good.Transform, "Text", "Good! Keep walking", 30, display: true, color: UiKit.Accept);
         var (done, panel) = UiKit.Dialog(canvas.Transform, "TutorialDonePanel", "READY TO BREAK OUT", new(640, 340));
