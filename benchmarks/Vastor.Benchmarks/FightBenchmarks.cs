@@ -17,7 +17,7 @@ public class FightBenchmarks
 {
     private GameHost host = null!;
 
-    [Params(10, 20, 40)]
+    [Params(10, 20, 40, 80, 160)]
     public int Enemies { get; set; }
 
     [GlobalSetup]

@@ -1,16 +1,16 @@
 using System.Globalization;
-using Engine;
 using System.Numerics;
+using Engine;
 using Engine.Input;
 
 namespace Vastor.Benchmarks;
 
 /// <summary>
 /// `latency [LEVEL]`: how many frames pass between a movement key going down and the hero being seen to turn. The
-/// hero stands in a story level (play pressed, three seconds run), then the movement key pointing most away from its
-/// facing is held: the frame
-/// that reads the key is frame 1, and the count is the first frame at whose end the hero has turned by at least
-/// 5 degrees, against the two frames a press should take.
+/// hero stands in a story level (play pressed, three seconds and a few frames run), then the movement key pointing
+/// most away from its facing is held: the frame that reads the key is frame 1, and the count is the first frame at
+/// whose end the hero has turned by at least 5 degrees. Six presses, one at each phase of the 50 Hz physics steps
+/// against the 60 Hz frames; the slowest is set against the two frames a press should take.
 /// </summary>
 public static class InputLatencyProbe
 {
@@ -20,6 +20,21 @@ public static class InputLatencyProbe
     public static int Run(string[] args)
     {
         string level = args.Length > 1 ? args[1] : "prison 3";
+        int worst = 0;
+        for (int phase = 0; phase < 6; phase++)
+        {
+            var (frames, line) = Press(level, phase);
+            Console.WriteLine($"{level}, press after {phase} more frames: turned visibly in frame {(frames < 0 ? "never" : frames.ToString(CultureInfo.InvariantCulture))}; degrees at the end of frames 1-8:{line}");
+            worst = frames < 0 ? int.MaxValue : Math.Max(worst, frames);
+        }
+        Console.WriteLine(worst == int.MaxValue
+            ? $"  the hero did not turn {Visible} degrees within 30 frames (goal {Goal})"
+            : $"  slowest: frame {worst} ({worst * 1000f / 60f:F0} ms at 60 fps), goal {Goal} frames: {(float)worst / Goal:F1} times the goal");
+        return worst <= Goal ? 0 : 1;
+    }
+
+    private static (int Frames, string Line) Press(string level, int phase)
+    {
         var parts = level.Split(' ');
         using var host = GameBuild.CreateHeadless();
         var prefs = host.Prefs;
@@ -37,6 +52,7 @@ public static class InputLatencyProbe
         host.RunUntil(() => GameSetup._ins!.missionStatementDialogue.ActiveSelf, 3f);
         if (!input.ClickButton("PlayButton")) throw new InvalidOperationException("the play button could not be pressed");
         host.RunFor(3f);
+        for (int i = 0; i < phase; i++) host.Step(1f / 60f);
         var hero = SceneObject.FindWithTag("Player")!.Transform;
         float start = hero.EulerAngles.Y;
         // the movement key that points most away from where the hero faces, as the camera sees it
@@ -52,16 +68,10 @@ public static class InputLatencyProbe
         {
             host.Step(1f / 60f);
             float turned = MathF.Abs(((hero.EulerAngles.Y - start) % 360f + 540f) % 360f - 180f);
-            line.Append(CultureInfo.InvariantCulture, $" {turned:F0}");
-            if (Environment.GetEnvironmentVariable("PROBE_DEBUG") is not null)
-                Console.WriteLine($"{frame}: h={Engine.Characters.CharacterInput.Horizontal:F2} pos={hero.Position} yaw={hero.EulerAngles.Y:F1} name={hero.Name} tpc={hero.SceneObject.GetComponent<Engine.Characters.ThirdPersonCharacter>() is not null} started={GameSetup._ins!.GameStarted}");
+            if (frame <= 8) line.Append(CultureInfo.InvariantCulture, $" {turned:F0}");
             if (seen < 0 && turned >= Visible) seen = frame;
         }
         input.Release(key);
-        Console.WriteLine($"{level}: degrees turned at the end of frames 1-30:{line}");
-        Console.WriteLine(seen < 0
-            ? $"  the hero did not turn {Visible} degrees within 30 frames (goal {Goal})"
-            : $"  turned visibly in frame {seen} ({seen * 1000f / 60f:F0} ms), goal {Goal} frames: {(float)seen / Goal:F1} times the goal");
-        return seen is > 0 and <= Goal ? 0 : 1;
+        return (seen, line.ToString());
     }
 }

@@ -28,6 +28,8 @@ public sealed class ThirdPersonCharacter : Behaviour
     [NonSerialized] private Vector3 move;
     [NonSerialized] private bool crouch;
     [NonSerialized] private bool jumpRequested;
+    [NonSerialized] private bool steppedThisFrame;
+    [NonSerialized] private float turnedAhead;
     [NonSerialized] private bool jumping;
     [NonSerialized] private bool leftGroundInFlight;
     [NonSerialized] private float groundGap;
@@ -37,6 +39,10 @@ public sealed class ThirdPersonCharacter : Behaviour
 
     /// <summary>How fast it turns towards the way it moves, degrees per second.</summary>
     public float TurnSpeed { get; set; } = 540f;
+
+    /// <summary>Also turns in a frame that has no physics step (a frame is shorter than a step), so a new heading
+    /// shows in the frame after it was asked for; the next step turns that much less, keeping the rate.</summary>
+    public bool TurnBetweenSteps { get; set; }
 
     /// <summary>Upward speed of a jump, metres per second.</summary>
     public float JumpPower { get; set; } = 6f;
@@ -195,7 +201,10 @@ public sealed class ThirdPersonCharacter : Behaviour
 
         var m = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
         var flat = new Vector3(m.X, 0f, m.Z);
-        Turn(t, flat, dt);
+        float ahead = MathF.Min(turnedAhead, dt);
+        turnedAhead -= ahead;
+        steppedThisFrame = true;
+        Turn(t, flat, dt - ahead);
 
         bool doJump = jumpRequested;
         jumpRequested = false;
@@ -235,6 +244,24 @@ public sealed class ThirdPersonCharacter : Behaviour
         }
         // writing an unchanged velocity would keep a standing character awake
         if (Vector3.DistanceSquared(next, v) > 1e-10f) rb.Velocity = next;
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (!TurnBetweenSteps || steppedThisFrame)
+        {
+            steppedThisFrame = false;
+            return;
+        }
+        var rb = body;
+        float dt = Clock.DeltaTime;
+        if (rb is null || rb.IsDestroyed || !rb.IsActiveAndEnabled || !(dt > 0f)) return;
+        var m = move.LengthSquared() > 1f ? Vector3.Normalize(move) : move;
+        var flat = new Vector3(m.X, 0f, m.Z);
+        if (flat.LengthSquared() < 1e-6f) return;
+        Turn(Transform, flat, dt);
+        turnedAhead += dt;
     }
 
     private void Turn(Transform t, Vector3 flat, float dt)

@@ -210,6 +210,36 @@ public sealed class MovementTests
 
     private static Vector3 Dir(Vector3 v) => Vector3.Normalize(Flat(v));
 
+    // the key is read at the start of frame 1; physics steps (50 a second) and frames (60) fall differently for each
+    // phase, and in every one the hero is seen turning by the end of frame 2, at the controller's full rate after
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_movement_key_turns_the_hero_by_the_second_frame_whatever_the_physics_phase(int phase)
+    {
+        using var h = ControlsHost.Play(3);
+        h.Host.RunFor(1f);
+        for (int i = 0; i < phase; i++) h.Host.Step();
+        var hero = h.Hero.Transform;
+        var cam = Camera.Main!.Transform;
+        var back = -Vector3.Normalize(new Vector3(cam.Forward.X, 0, cam.Forward.Z));
+        var key = Vector3.Dot(back, hero.Forward) < 0f ? KeyCode.S : KeyCode.W;
+        float start = hero.EulerAngles.Y;
+        float Turned() => MathF.Abs(MathX.DeltaAngle(start, hero.EulerAngles.Y));
+
+        h.Input.Press(key);
+        h.Host.Step();
+        h.Host.Step();
+        Assert.True(Turned() >= 5f, $"turned {Turned()} degrees in two frames");
+        // 540 degrees a second: about 72 after eight frames, as the fixed steps alone would turn it
+        for (int i = 0; i < 6; i++) h.Host.Step();
+        Assert.InRange(Turned(), 60f, 75f);
+    }
+
     [Theory]
     [InlineData(200f, 0f, true)]
     [InlineData(-150f, 40f, true)]

@@ -48,6 +48,8 @@ public sealed class HeroMovement : Behaviour
     protected override void Awake()
     {
         character = GetComponent<ThirdPersonCharacter>();
+        // the hero answers the stick in the next frame, step or no step
+        if (character is not null) character.TurnBetweenSteps = true;
         // a dressed figure gets its gait from its own motion feed
         if (GetComponentInChildren<Vastor.Content.CharacterMotionFeed>(true) is null) anim = GetComponentInChildren<Animator>(true);
     }
@@ -61,7 +63,11 @@ public sealed class HeroMovement : Behaviour
     /// <summary>The flat direction the stick's forward walks now: the held heading during a push, else the camera's.</summary>
     public Vector3 Heading => pushing ? YawForward(HeldYaw()) : YawForward(CameraYaw());
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => ApplyNow();
+
+    /// <summary>Hands the stick axes to the character controller now: the stick bridge calls it when the stick
+    /// moves, so the next physics step already turns and walks that way rather than the one after.</summary>
+    public void ApplyNow()
     {
         character ??= GetComponent<ThirdPersonCharacter>();
         if (character is null || character.IsDestroyed) return;

@@ -73,6 +73,9 @@ public sealed class JoystickEvent : Behaviour
         {
             characterControlInput!.Horizontal = move.joystickAxis.X;
             characterControlInput.Vertical = move.joystickAxis.Y;
+            // the stick moves in the frame's update, after this frame's physics steps: without this the hero
+            // would wait for the next step's input read and turn a step later still
+            if (characterControlInput.IsActiveAndEnabled) characterControlInput.ApplyNow();
         }
         else
         {
