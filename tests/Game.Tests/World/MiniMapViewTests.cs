@@ -126,4 +126,30 @@ public sealed class MiniMapViewTests
         Assert.True(Red(size / 2f - right * off, size / 2f - up * off) < 120, "the floor on the other side does not");
         Assert.True(Red(size / 2f, size / 2f) < 120);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_map_covers_no_control_or_counter_at_any_window_shape(int width, int height)
+    {
+        // prison 7 has lasers, so its "LASERS OFF" offer shows under "+ HEALTH"
+        using var h = Play(LevelHost.Story(7));
+        h.Host.ScreenWidth = width;
+        h.Host.ScreenHeight = height;
+        h.Host.Step();
+        var map = SceneObject.Find("MiniMap")!.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+        string[] others = ["PauseButton", "HealthVideoButton", "LaserOffButton", "MoveJoystick", "TargetCounter", "GoalLine", "HealthBar", "ControlsHint", "SwipeHint"];
+        foreach (var name in others)
+        {
+            var other = SceneObject.Find(name);
+            if (other is null || !other.ActiveInHierarchy) continue;
+            var r = other.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+            bool apart = r.X >= map.X + map.Width || map.X >= r.X + r.Width || r.Y >= map.Y + map.Height || map.Y >= r.Y + r.Height;
+            Assert.True(apart, $"the map {map} covers {name} {r}");
+        }
+        Assert.True(SceneObject.Find("LaserOffButton")!.ActiveInHierarchy);
+        // the hero in the middle of the window stays clear
+        Assert.False(map.Contains(new Vector2(width / 2f, height / 2f)));
+    }
 }

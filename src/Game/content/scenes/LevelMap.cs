@@ -8,7 +8,7 @@ namespace Vastor.Content;
 
 /// <summary>
 /// The way-finding of a level: the guide lines on the ground (to the enemies, then to a key) and the mini-map
-/// in the HUD's top-left corner, under the pause button and the health bar, clear of the stick.
+/// in the HUD's top-left corner, under the pause button and the offers, clear of the stick.
 /// </summary>
 internal static class LevelMap
 {
@@ -28,7 +28,8 @@ internal static class LevelMap
         // drawn before the HUD canvas, so a dialogue always covers the map
         var canvasObject = UiKit.Canvas("MinimapCanvas", sortOrder: -1);
         follow.minimapCanvas = canvasObject.GetComponent<Canvas>();
-        var frame = UiKit.Panel(canvasObject.Transform, "MiniMap", UiKit.TopLeft, new(MiniMapView.Pixels + 10, MiniMapView.Pixels + 10), new(24, 174));
+        // below "+ HEALTH" and "LASERS OFF" (which ends at 222), above the stick (which starts at 460)
+        var frame = UiKit.Panel(canvasObject.Transform, "MiniMap", UiKit.TopLeft, new(MiniMapView.Pixels + 6, MiniMapView.Pixels + 6), new(24, 234));
         frame.Color = UiKit.PanelEdge.WithAlpha(0.95f);
         frame.RaycastTarget = false;
 
