@@ -152,4 +152,26 @@ public sealed class MiniMapViewTests
         // the hero in the middle of the window stays clear
         Assert.False(map.Contains(new Vector2(width / 2f, height / 2f)));
     }
+
+    [Fact]
+    public void A_street_full_of_cars_never_pushes_an_enemy_off_the_map()
+    {
+        using var h = Play(LevelHost.Story(3));
+        var hero = h.Setup.Playerhulk!.Transform.Position;
+        for (int i = 0; i < 150; i++)
+        {
+            var car = new SceneObject("Car" + i);
+            car.Transform.Position = hero + new Vector3(i % 10 - 5, 0, i / 10 - 7);
+            MiniMapMarker.Attach(car, MiniMapMarkKind.Car);
+        }
+        h.Host.Step();
+        var view = View;
+        int enemies = SceneObject.FindAllWithTag("Enemy").Count();
+        Assert.Equal(enemies, view.Shown.Count(m => m.Marker!.Kind == MiniMapMarkKind.Enemy));
+        Assert.Equal(96, view.Shown.Count);
+        // cars at the back: every car's slot comes before every enemy's
+        int lastCar = view.Shown.ToList().FindLastIndex(m => m.Marker!.Kind == MiniMapMarkKind.Car);
+        int firstEnemy = view.Shown.ToList().FindIndex(m => m.Marker!.Kind == MiniMapMarkKind.Enemy);
+        Assert.True(lastCar < firstEnemy);
+    }
 }

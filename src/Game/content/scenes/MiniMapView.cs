@@ -46,7 +46,7 @@ public sealed class MiniMapView : Behaviour
     private int drawnRoutes;
 
     private readonly List<Mark> pool = [];
-    private readonly List<IMiniMapMarker> order = [];
+    private readonly List<Placed> order = [];
 
     /// <summary>The marks shown this frame (what they mark, where on the map, kept on the rim).</summary>
     public IReadOnlyList<Mark> Shown => pool.Count == 0 ? [] : pool.GetRange(0, shownCount);
@@ -128,36 +128,35 @@ public sealed class MiniMapView : Behaviour
         _ => 4,
     };
 
-    // cars at the back, goals on top; what lies beyond the rim shows on it only when it is worth going to
+    // goals are taken first, so a street full of cars never pushes an enemy off the map; they are drawn
+    // last, on top; what lies beyond the rim shows on it only when it is worth going to
     private void PlaceMarks(Vector2 centre, float yaw)
     {
         order.Clear();
         var live = MiniMapMarkers.Of(GameHost.Current).Live;
-        for (int rank = 0; rank <= 4; rank++)
+        for (int rank = 4; rank >= 0; rank--)
             for (int i = 0; i < live.Count && order.Count < MaxMarks; i++)
             {
                 var m = live[i];
-                if (Rank(m.Kind) == rank && m.SceneObject.Alive() && m.SceneObject.ActiveInHierarchy) order.Add(m);
+                if (Rank(m.Kind) != rank || !m.SceneObject.Alive() || !m.SceneObject.ActiveInHierarchy) continue;
+                var t = m.SceneObject.Transform;
+                var at = ToMap(new Vector2(t.Position.X, t.Position.Z), centre, yaw, out bool inside);
+                if (!inside && m.Kind == MiniMapMarkKind.Car) continue;
+                order.Add(new Placed(m, inside ? at : Clamp(at, Pixels / 2f - RimMargin), !inside, t.EulerAngles.Y - yaw));
             }
 
         float pulse = 1f + 0.18f * MathF.Sin(Clock.UnscaledTime * 5f);
         int used = 0;
-        foreach (var marker in order)
+        for (int i = order.Count - 1; i >= 0; i--)
         {
-            var t = marker.SceneObject.Transform;
-            var at = ToMap(new Vector2(t.Position.X, t.Position.Z), centre, yaw, out bool inside);
-            bool rim = !inside;
-            if (rim)
-            {
-                if (marker.Kind == MiniMapMarkKind.Car) continue;
-                at = Clamp(at, Pixels / 2f - RimMargin);
-            }
-            var mark = Slot(used++);
-            mark.Show(marker, at, t.EulerAngles.Y - yaw, rim, marker.Kind == MiniMapMarkKind.Objective ? pulse : 1f);
+            var p = order[i];
+            Slot(used++).Show(p.Marker, p.At, p.Heading, p.OnRim, p.Marker.Kind == MiniMapMarkKind.Objective ? pulse : 1f);
         }
         for (int i = used; i < pool.Count; i++) pool[i].Hide();
         shownCount = used;
     }
+
+    private readonly record struct Placed(IMiniMapMarker Marker, Vector2 At, bool OnRim, float Heading);
 
     private Mark Slot(int index)
     {
