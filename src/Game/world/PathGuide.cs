@@ -38,6 +38,7 @@ public abstract class PathGuide<TSelf> : Behaviour where TSelf : PathGuide<TSelf
     private Vector3 routedFrom, routedTo;
     private Transform? routedEnd;
     private Vector3[] corners = new Vector3[16];
+    private float nextRefresh;
 
     internal static void ResetStatics()
     {
@@ -84,7 +85,8 @@ public abstract class PathGuide<TSelf> : Behaviour where TSelf : PathGuide<TSelf
         instance ??= (TSelf)this;
         Drawpath = new NavMeshPath();
         if (onRoadLineRenderer.Alive()) onRoadLineRenderer!.Width = onRoadLineWidth;
-        InvokeRepeating(nameof(GetPlayer), 2f, 0.5f);
+        // the target refresh runs on its own clock in Update: a delayed call by name costs an allocation each time
+        nextRefresh = Clock.Time + 2f;
     }
 
     protected override void OnDestroy()
@@ -110,6 +112,11 @@ public abstract class PathGuide<TSelf> : Behaviour where TSelf : PathGuide<TSelf
 
     protected override void Update()
     {
+        if (Clock.Time >= nextRefresh)
+        {
+            nextRefresh = MathF.Max(nextRefresh + 0.5f, Clock.Time);
+            GetPlayer();
+        }
         if (!startCalculation || !StartTransform.Alive() || !EndTransform.Alive()) return;
         var from = StartTransform!.Position;
         var to = EndTransform!.Position;
