@@ -20,6 +20,7 @@ public sealed class UiSystem : EngineSystem
     private readonly PointerEventData pointer = new();
     private SceneObject? dragObject;
     private bool dragging, clickEligible;
+    private float clicksHeldUntil = float.NegativeInfinity;
 
     /// <summary>Runs right after the input system.</summary>
     public override int Order => -900;
@@ -37,6 +38,9 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>The last widget that received a click.</summary>
     public SceneObject? LastClicked { get; private set; }
+
+    /// <summary>True while clicks are held back after the screen changed under the pointer (see <see cref="HoldClicks"/>).</summary>
+    public bool ClicksHeld => (float)Host.ClockState.UnscaledTime < clicksHeldUntil;
 
     /// <summary>True when the pointer is over an element that catches it.</summary>
     public bool IsPointerOverUI => Raycast(Host.GetSystem<InputSystem>().MousePosition) is not null;
@@ -71,6 +75,9 @@ public sealed class UiSystem : EngineSystem
         }
         return drawList;
     }
+
+    /// <summary>Drops every click that ends within the next <paramref name="seconds"/> of real time: for a panel that closes on its own, so a click meant for it does not land on what shows under it.</summary>
+    public void HoldClicks(float seconds) => clicksHeldUntil = MathF.Max(clicksHeldUntil, (float)Host.ClockState.UnscaledTime + seconds);
 
     /// <inheritdoc/>
     public override void BeginFrame()
@@ -165,7 +172,7 @@ public sealed class UiSystem : EngineSystem
         {
             Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(pointer));
             var clickTarget = FindTarget(hit, static c => c is IPointerClickHandler);
-            if (clickEligible && clickTarget == pressed)
+            if (clickEligible && clickTarget == pressed && !ClicksHeld)
             {
                 LastClicked = pressed;
                 Send<IPointerClickHandler>(pressed, h => h.OnPointerClick(pointer));

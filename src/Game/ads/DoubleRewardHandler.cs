@@ -19,6 +19,9 @@ public sealed class DoubleRewardHandler : WatchVideoAdHandler
 
     public string titleInfo = "";
 
+    /// <summary>Real seconds after the offer closes in which no click lands: the result panel shows where its buttons were.</summary>
+    public const float ClickHold = 0.4f;
+
     private AudioSource? offerSound;
     private Routine? countdown;
 
@@ -61,6 +64,13 @@ public sealed class DoubleRewardHandler : WatchVideoAdHandler
         float left = MathF.Round(duration - x, MidpointRounding.ToEven);
         RewardforText.Value = left.ToString("00", CultureInfo.InvariantCulture);
         if (bar.Alive()) bar!.FillAmount = duration > 0 ? 1f - x / duration : 0f;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // a click on "No Thanks" as the countdown runs out would otherwise press what appears under it
+        GameHost.Current.GetSystem<UiSystem>().HoldClicks(ClickHold);
     }
 
     public void ShowNoThanksBtn() => Cancel.SceneObject.SetActive(true);

@@ -4,6 +4,7 @@ using Vastor.Content;
 using Vastor.Game.Tests.Level;
 using Vastor.Platform;
 using Xunit;
+using ZKGS;
 using static Vastor.Game.Tests.Outcome.OutcomeSteps;
 
 namespace Vastor.Game.Tests.Outcome;
@@ -118,5 +119,31 @@ public sealed class LossTests
         using var h = LevelHost.Story(3);
         h.Setup.Unlock_all_monsters_ButtonPressed();
         Assert.Equal(1, h.Prefs.GetInt("gotoPlayerSelection"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_meant_for_the_closing_revive_offer_does_not_press_the_fail_panel_under_it(bool countdownRunsOut)
+    {
+        using var h = LevelHost.Story(1, style: 2);
+        Die(h);
+        var s = h.Setup;
+        var noThanks = s.rewardHandler!.Cancel.SceneObject.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect().Center;
+        if (countdownRunsOut) Assert.True(h.Host.RunUntil(() => !s.rewardHandler.SceneObject.ActiveSelf, 6));
+        else h.Input.ClickAt(noThanks);
+        Assert.True(s.gameOverDialogue.ActiveSelf);
+        // the fail panel's home button shows where "No Thanks" was
+        Assert.Equal("GameOverHomeButton", h.Host.GetSystem<Engine.UI.UiSystem>().Raycast(noThanks)?.GetComponentInParent<Engine.UI.Button>()?.Name);
+
+        h.Input.ClickAt(noThanks);
+        h.Input.Tap(Engine.Input.KeyCode.Escape);
+        h.Host.Step();
+        Assert.True(s.gameOverDialogue.ActiveSelf);
+
+        h.Host.RunFor(0.4f);
+        h.Input.ClickAt(noThanks);
+        Assert.False(s.gameOverDialogue.ActiveSelf);
+        Assert.True(h.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameBuild.MainMenu, 5));
     }
 }

@@ -37,6 +37,8 @@ public sealed class BackKey : Behaviour
     /// <summary>Does what the back button would.</summary>
     public void Press()
     {
+        // the key meant for a dialogue that just closed on its own must not press the one behind it
+        if (GameHost.Current.GetSystem<UiSystem>().ClicksHeld) return;
         if (Back.Alive() && Back!.IsActiveAndEnabled && Back.IsInteractable()) Back.OnClick.Invoke();
         else Action?.Invoke();
     }
