@@ -72,9 +72,9 @@ public sealed class ProcessEndTests : IDisposable
         _output.WriteLine(await stderr);
 
         Assert.Equal(0, process.ExitCode);
-        // the level writes its mission progress only when the game quits
+        // the level (3, of mission 1) writes its mission progress only when the game quits
         using var prefs = JsonDocument.Parse(File.ReadAllBytes(prefsFile));
-        Assert.True(prefs.RootElement.GetProperty("values").TryGetProperty(PrefKeys.MissionLevelOpen(0), out _), "the final save is missing");
+        Assert.True(prefs.RootElement.GetProperty("values").TryGetProperty(PrefKeys.MissionLevelOpen(1), out _), "the final save is missing");
     }
 
     // the signals this process ignores, from the kernel's own status line

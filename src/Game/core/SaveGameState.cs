@@ -45,9 +45,10 @@ public static class SaveGameState
         Prefs.SetInt(Prefs.GetInt(PrefKeys.CameraAngle, 1) == 1 ? PrefKeys.PlayerLastLevel : PrefKeys.TopDownLastLevel, level);
     }
 
-    /// <summary>Raises "Mission" + N + "LevelOpen" to the level's index within its mission plus one; never lowers it.</summary>
+    /// <summary>Raises "Mission" + N + "LevelOpen" to the level's index within its mission plus one; never lowers it, and writes nothing for a level outside the missions (N below 1).</summary>
     public static void RaiseMissionLevelOpen(int mission, int levelNo)
     {
+        if (mission < 1) return;
         string key = PrefKeys.MissionLevelOpen(mission);
         int open = levelNo - 5 * mission + 6;
         if (Prefs.GetInt(key) < open)

@@ -138,6 +138,9 @@ public sealed partial class GameSetup : Behaviour
         if (music.Alive()) Objects.Destroy(music!);
 
         levelNo = level;
+        // a level started from the level screen or the command line belongs to its mission too, so its
+        // counters are that mission's
+        if (mode != 2) MissionSelection.MissionSelect = LevelCounts.MissionOf(level, IsCityLevel);
         // the open world is no numbered mission: its HUD shows the task instead
         levelNoText.Value = IsOpenWorld ? OpenWorldTitle : "Level " + level.ToString("00", CultureInfo.InvariantCulture);
         // the briefing shows the level about to be played; the open world has no level number of its own
@@ -494,6 +497,9 @@ public sealed partial class GameSetup : Behaviour
     public const string OpenWorldTitle = "Open World";
 
     internal static bool IsOpenWorld => Prefs.GetInt(PrefKeys.CurrentMode, 1) == 2;
+
+    /// <summary>The level's number on the mission route: city levels follow the twenty prison ones.</summary>
+    internal static int RouteLevel => IsCityLevel ? levelNo + LevelCounts.Prison : levelNo;
 
     /// <summary>The city flag of the current camera style.</summary>
     internal static bool IsCityLevel => Prefs.GetInt(CameraStyle == 1 ? PrefKeys.CityLevel : PrefKeys.TopDownCityLevel) == 1;

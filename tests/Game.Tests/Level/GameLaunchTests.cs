@@ -40,6 +40,26 @@ public sealed class GameLaunchTests
         Assert.Equal(level, GameSetup.levelNo);
     }
 
+    [Theory]
+    [InlineData(false, 3, "Mission1LevelOpen", 4)]
+    [InlineData(false, 12, "Mission3LevelOpen", 3)]
+    [InlineData(true, 2, "Mission5LevelOpen", 3)]
+    [InlineData(true, 7, null, 0)]
+    public void A_level_started_from_the_command_line_counts_for_its_own_mission(bool city, int level, string? key, int open)
+    {
+        using var h = new LevelHost();
+        GameLaunch.Apply(h.Host, new LaunchOptions { Level = level, City = city });
+        h.Host.Step();
+        h.Host.Step();
+        h.Host.Quit();
+
+        // the mission route numbers its levels 1 to 25: the prison ones, then the first five city ones
+        var counters = h.Prefs.Keys.Where(k => k.StartsWith("Mission", StringComparison.Ordinal) && k.EndsWith("LevelOpen", StringComparison.Ordinal));
+        if (key is null) Assert.Empty(counters);
+        else Assert.Equal(key, Assert.Single(counters));
+        if (key is not null) Assert.Equal(open, h.Prefs.GetInt(key));
+    }
+
     [Fact]
     public void Open_world_mode_opens_the_city_scene()
     {

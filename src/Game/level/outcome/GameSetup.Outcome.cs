@@ -261,7 +261,7 @@ public sealed partial class GameSetup
         SaveAfterWin(levelNo + 1);
         LevelSelection.LevelSelect++;
         SceneManager.LoadScene(GameBuild.LoadingScene);
-        SaveGameState.RaiseMissionLevelOpen(MissionSelection.MissionSelect, levelNo);
+        RaiseMissionLevelOpen(MissionSelection.MissionSelect);
     }
 
     /// <summary>Opens every mission when the balance is exactly 10000; takes no coins.</summary>
@@ -273,8 +273,13 @@ public sealed partial class GameSetup
             Prefs.SetInt(PrefKeys.MissionLevelOpen(mission), 5);
     }
 
-    protected override void OnApplicationQuit() =>
-        SaveGameState.RaiseMissionLevelOpen(MissionSelection.MissionSelect, levelNo);
+    protected override void OnApplicationQuit() => RaiseMissionLevelOpen(MissionSelection.MissionSelect);
+
+    // the open world is no level of a mission
+    private static void RaiseMissionLevelOpen(int mission)
+    {
+        if (!IsOpenWorld) SaveGameState.RaiseMissionLevelOpen(mission, RouteLevel);
+    }
 
     // Runs once per loss (a revive re-arms it): freeze the game and offer the revive video.
     private void FailureHandOff()
@@ -331,8 +336,9 @@ public sealed partial class GameSetup
     private void RaiseMissionCounters()
     {
         int mission = MissionSelection.MissionSelect;
-        SaveGameState.RaiseMissionLevelOpen(mission, levelNo);
-        if (levelNo % 10 == 0 && Prefs.GetInt(PrefKeys.MissionOpen) < mission + 1)
+        if (IsOpenWorld || mission < 1) return;
+        RaiseMissionLevelOpen(mission);
+        if (RouteLevel % 10 == 0 && Prefs.GetInt(PrefKeys.MissionOpen) < mission + 1)
             Prefs.SetInt(PrefKeys.MissionOpen, mission + 1);
     }
 
