@@ -150,6 +150,8 @@ public sealed partial class GameSetup : Behaviour
         SwitchLevels(level);
 
         SetStick(true);
+        // the hints are for play: behind the briefing they would show through its top
+        CloseHints();
         var extraLine = ExtraStatementLine();
         if (extraLine.Alive()) extraLine!.SetActive(false);
     }
@@ -297,6 +299,7 @@ public sealed partial class GameSetup : Behaviour
         GameStarted = true;
         PlayButtonSound();
         Clock.TimeScale = 1f;
+        ShowHints();
         StartRoutine(HideHints());
         ShowUI();
         if (levelNo == 2 && Prefs.GetInt(PrefKeys.CityLevel) != 1) Open(GameStartTutorial);
@@ -307,6 +310,13 @@ public sealed partial class GameSetup : Behaviour
     {
         yield return new WaitSeconds(maxSwipeTime);
         CloseHints();
+    }
+
+    private void ShowHints()
+    {
+        if (swipeSprite.Alive()) swipeSprite!.SetActive(true);
+        foreach (var o in otherUIObjects)
+            if (o.Alive()) o.SetActive(true);
     }
 
     /// <summary>Hides the control hints (also when a level ends before their time is up, so they never sit over a result panel).</summary>

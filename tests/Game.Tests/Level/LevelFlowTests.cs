@@ -12,6 +12,9 @@ public sealed class LevelFlowTests
         using var h = LevelHost.Story(4);
         var s = h.Setup;
         Assert.False(s.GameStarted);
+        // nothing of play shows through the briefing
+        Assert.False(s.swipeSprite!.ActiveSelf);
+        Assert.All(s.otherUIObjects, o => Assert.False(o.ActiveSelf));
         Assert.True(h.Click("PlayButton"));
         Assert.True(s.GameStarted);
         Assert.False(s.missionStatementDialogue.ActiveSelf);
@@ -19,7 +22,8 @@ public sealed class LevelFlowTests
         Assert.Equal($"0/{s.maxTarget}", s.targetText!.Value);
 
         // the hints go a few seconds into play
-        Assert.True(s.swipeSprite!.ActiveSelf);
+        Assert.True(s.swipeSprite.ActiveSelf);
+        Assert.All(s.otherUIObjects, o => Assert.True(o.ActiveSelf));
         h.Host.RunFor(s.maxSwipeTime + 0.1f);
         Assert.False(s.swipeSprite.ActiveSelf);
         Assert.All(s.otherUIObjects, o => Assert.False(o.ActiveSelf));

@@ -19,6 +19,8 @@ public sealed class LevelScreenPiecesTests
         h.Setup.Playerhulk!.GetComponent<HealthManager>()!.currentHealth = 0;
         WaitForOffer(h);
         Assert.True(h.Click(VideoOfferDialogs.CancelButtonName));
+        // the fail panel takes clicks once the offer's hold is over
+        h.Host.RunFor(ZKGS.DoubleRewardHandler.ClickHold);
     }
 
     [Fact]
