@@ -21,6 +21,10 @@ public sealed class UiSystem : EngineSystem
     private SceneObject? dragObject;
     private bool dragging, clickEligible;
     private float clicksHeldUntil = float.NegativeInfinity;
+    private int clickFramesHeld;
+
+    /// <summary>Frames whose clicks <see cref="HoldClicks"/> drops at the least: on a slow machine a click made while the screen changed arrives a frame or two later.</summary>
+    public const int HeldClickFrames = 3;
 
     /// <summary>Runs right after the input system.</summary>
     public override int Order => -900;
@@ -40,7 +44,7 @@ public sealed class UiSystem : EngineSystem
     public SceneObject? LastClicked { get; private set; }
 
     /// <summary>True while clicks are held back after the screen changed under the pointer (see <see cref="HoldClicks"/>).</summary>
-    public bool ClicksHeld => (float)Host.ClockState.UnscaledTime < clicksHeldUntil;
+    public bool ClicksHeld => clickFramesHeld > 0 || (float)Host.ClockState.UnscaledTime < clicksHeldUntil;
 
     /// <summary>True when the pointer is over an element that catches it.</summary>
     public bool IsPointerOverUI => Raycast(Host.GetSystem<InputSystem>().MousePosition) is not null;
@@ -76,8 +80,12 @@ public sealed class UiSystem : EngineSystem
         return drawList;
     }
 
-    /// <summary>Drops every click that ends within the next <paramref name="seconds"/> of real time: for a panel that closes on its own, so a click meant for it does not land on what shows under it.</summary>
-    public void HoldClicks(float seconds) => clicksHeldUntil = MathF.Max(clicksHeldUntil, (float)Host.ClockState.UnscaledTime + seconds);
+    /// <summary>Drops every click that ends within the next <paramref name="seconds"/> of real time and the next <see cref="HeldClickFrames"/> frames: for a panel that closes on its own, so a click meant for it does not land on what shows under it.</summary>
+    public void HoldClicks(float seconds)
+    {
+        clicksHeldUntil = MathF.Max(clicksHeldUntil, (float)Host.ClockState.UnscaledTime + seconds);
+        clickFramesHeld = HeldClickFrames;
+    }
 
     /// <inheritdoc/>
     public override void BeginFrame()
@@ -94,6 +102,7 @@ public sealed class UiSystem : EngineSystem
         if (input.GetMouseButtonUp(0)) Release(hit);
         if (input.GetMouseButtonDown(0)) Press(hit, pos);
         else if (input.GetMouseButton(0)) Move(pos);
+        if (clickFramesHeld > 0) clickFramesHeld--;
 
         if (input.ScrollDelta != 0)
         {

@@ -56,6 +56,36 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void HeldClicksAreDroppedForAMomentOfRealTimeAndAtLeastAFewFrames()
+    {
+        var (_, clicks) = Button("b", Canvas(), 100, 100);
+        var ui = host.GetSystem<UiSystem>();
+        var at = new Vector2(150, 120);
+        void ClickIn(float frame)
+        {
+            driver.PointerDown(at);
+            host.Step(frame);
+            driver.PointerUp(at);
+            host.Step(frame);
+        }
+
+        host.Step();
+        ui.HoldClicks(0.4f);
+        for (int i = 0; i < 10; i++) ClickIn(1f / 60f);
+        Assert.Equal(0, clicks());
+        host.RunFor(0.1f);
+        ClickIn(1f / 60f);
+        Assert.Equal(1, clicks());
+
+        // slow frames: the time is over by the next one, but the click they bring was made while the screen changed
+        ui.HoldClicks(0.4f);
+        ClickIn(0.5f);
+        Assert.Equal(1, clicks());
+        ClickIn(0.5f);
+        Assert.Equal(2, clicks());
+    }
+
+    [Fact]
     public void PanelInFrontBlocksUnlessItsGroupLetsThePointerThrough()
     {
         var canvas = Canvas();
