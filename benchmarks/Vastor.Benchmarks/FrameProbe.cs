@@ -7,7 +7,8 @@ namespace Vastor.Benchmarks;
 /// <summary>
 /// `probe LEVEL [SECONDS]`: plays a story level headless with the autopilot, one 1/60 s frame at a time, and prints
 /// what each frame allocated and cost: the mean, the slowest and the frames over the 1 KB allocation limit, leaving
-/// out the frames that load a scene (a won level goes on to the next).
+/// out the frames that load a scene (a won level goes on to the next). `--types` adds the runtime's allocation
+/// samples by type.
 /// </summary>
 public static class FrameProbe
 {
@@ -16,7 +17,8 @@ public static class FrameProbe
     public static int Run(string[] args)
     {
         string level = args.Length > 1 ? args[1] : "prison 14";
-        float seconds = args.Length > 2 ? float.Parse(args[2], CultureInfo.InvariantCulture) : 60f;
+        float seconds = args.Length > 2 && !args[2].StartsWith('-') ? float.Parse(args[2], CultureInfo.InvariantCulture) : 60f;
+        using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
         using var host = AutopilotRun.Start(level);
         int frames = (int)(seconds * 60f);
         var bytes = new long[frames];
@@ -24,6 +26,7 @@ public static class FrameProbe
         var loads = new bool[frames];
         for (int i = 0; i < frames; i++)
         {
+            if (i == 60) sampler?.Start();
             var scene = SceneManager.ActiveScene;
             long a = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
@@ -42,6 +45,11 @@ public static class FrameProbe
         Console.WriteLine($"  time: mean {total / steady.Length:F0} us a frame, {steady.Length / 60.0 / (total / 1e6):F0} times real time over these frames");
         Console.WriteLine($"  allocation: mean {steady.Average(i => bytes[i]):F0} B, most {steady.Max(i => bytes[i])} B, {over.Length} frames at or over {AllocationLimit} B (limit)");
         foreach (var i in over.Take(10)) Console.WriteLine($"    frame {i} at {i / 60f:F2} s: {bytes[i]} B");
+        if (sampler is not null)
+        {
+            Console.WriteLine("  sampled allocations after the first second, by type:");
+            sampler.Print();
+        }
         return over.Length == 0 ? 0 : 1;
     }
 }

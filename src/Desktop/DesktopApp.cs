@@ -126,6 +126,8 @@ internal sealed class DesktopApp
                 Raylib.EndDrawing();
             }
             audio?.Update();
+            // benchmarks/startup.sh reads this line
+            if (frames == 0) host.Log.Info($"First frame drawn {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the start");
             frames++;
 
             if (host.QuitRequested) break;

@@ -7,6 +7,8 @@ public sealed class InputSystem : EngineSystem
 {
     private const int KeyCount = (int)KeyCode.Mouse2 + 1;
     private const float StickDeadZone = 0.15f;
+    // asked every frame by "press any key" screens: one array, not one a call
+    private static readonly GamepadButton[] GamepadButtons = Enum.GetValues<GamepadButton>();
     // pixels of pointer motion that make one unit of "Mouse X" / "Mouse Y"
     private const float MouseAxisPerPixel = 0.1f;
     // keyboard axes ramp like a thumb on a stick: full in a third of a second, back to rest as fast
@@ -102,7 +104,7 @@ public sealed class InputSystem : EngineSystem
         get
         {
             for (int i = 1; i < KeyCount; i++) if (down[i]) return true;
-            foreach (var b in Enum.GetValues<GamepadButton>()) if (pad.IsDown(b)) return true;
+            foreach (var b in GamepadButtons) if (pad.IsDown(b)) return true;
             return false;
         }
     }
@@ -113,7 +115,7 @@ public sealed class InputSystem : EngineSystem
         get
         {
             for (int i = 1; i < KeyCount; i++) if (down[i] && !wasDown[i]) return true;
-            foreach (var b in Enum.GetValues<GamepadButton>()) if (GetGamepadButtonDown(b)) return true;
+            foreach (var b in GamepadButtons) if (GetGamepadButtonDown(b)) return true;
             return false;
         }
     }

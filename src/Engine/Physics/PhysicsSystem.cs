@@ -295,6 +295,12 @@ public sealed class PhysicsSystem : EngineSystem
         rotation = Quaternion.Normalize(inv * c.Transform.Rotation * axis);
     }
 
+    // A body that cannot turn moves the same whatever its centre of mass, so its triggers do not weigh in it: a
+    // character's hit spheres swing with every step of its animation, and each swing used to shift the centre,
+    // re-place the body and refit all its shapes in the broad phase.
+    private static bool Weighs(Collider c, Rigidbody rb) =>
+        !c.IsTrigger || rb.IsKinematic || (ToMotionAxes(rb.Constraints) & MotionAxes.Angular) != 0;
+
     private void UpdateMass(Rigidbody rb)
     {
         rb.massDirty = false;
@@ -312,6 +318,7 @@ public sealed class PhysicsSystem : EngineSystem
             float total = 0f;
             foreach (var c in rb.colliders)
             {
+                if (!Weighs(c, rb)) continue;
                 com += c.bodyOffset * c.volume;
                 total += c.volume;
             }
@@ -401,7 +408,15 @@ public sealed class PhysicsSystem : EngineSystem
             var shape = (OwnedTransformedShape)c.shape!;
             shape.Transformation = JMatrix.CreateFromQuaternion(rotation);
             shape.Translation = offset - rb.comBody;
-            rb.massDirty = true;
+            if (Weighs(c, rb))
+            {
+                rb.massDirty = true;
+            }
+            else if (rb.body is { IsActive: false } sleeping)
+            {
+                // an awake body's shapes are refitted by the step; a sleeping one's moved trigger is refitted here
+                world.DynamicTree.Update(shape);
+            }
         }
     }
 

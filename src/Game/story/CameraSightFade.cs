@@ -35,6 +35,7 @@ public sealed class CameraSightFade : Behaviour
     private SceneObject? hero;
     private SceneObject? propsOf;
     private readonly List<MeshRenderer> props = new();
+    private readonly List<MeshRenderer> restore = new();
 
     /// <summary>The renderers faded this frame and their alpha.</summary>
     public IReadOnlyDictionary<MeshRenderer, float> Faded => faded;
@@ -114,10 +115,13 @@ public sealed class CameraSightFade : Behaviour
 
     private void Apply()
     {
-        foreach (var (r, original) in faded.ToList())
+        // this runs every frame: collect what goes back into a kept list rather than copying the table
+        restore.Clear();
+        foreach (var r in faded.Keys)
+            if (!wanted.ContainsKey(r)) restore.Add(r);
+        foreach (var r in restore)
         {
-            if (wanted.ContainsKey(r)) continue;
-            if (r.Alive()) r.Color = r.Color.WithAlpha(original);
+            if (r.Alive()) r.Color = r.Color.WithAlpha(faded[r]);
             faded.Remove(r);
         }
         foreach (var (r, alpha) in wanted)
