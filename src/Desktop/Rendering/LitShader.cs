@@ -8,86 +8,123 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
+    // Lighting is worked out per vertex and only the sun's shadow, the surface colour and the fog per pixel: software
+    // GL pays for every instruction of every pixel, and the level meshes carry enough vertices for smooth light.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform int emissive;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointInvRange2[8];
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragShadow;
+        out vec3 fragToEye;
+        out vec3 fragLight;
+        out vec3 fragSun;
+        out vec3 fragSpecular;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             fragColor = vertexColor;
+            fragToEye = viewPos - position;
+            if (emissive != 0 || vertexTexCoord2.x > 0.5)
+            {
+                // glows at its own colour; a sun term of zero leaves the shadow nothing to darken
+                fragLight = vec3(1.0);
+                fragSun = vec3(0.0);
+                fragSpecular = vec3(0.0);
+                fragShadow = vec3(0.5, 0.5, 2.0);
+            }
+            else
+            {
+                vec3 toLight = -sunDir;
+                float facing = dot(n, toLight);
+                // wrapped diffuse keeps the shadow side readable instead of flat black
+                float wrap = clamp((facing + 0.5) / 1.5, 0.0, 1.0);
+                // ambient comes from the sky above and less from the ground below
+                vec3 light = ambientColor * (0.9 + 0.2 * n.y);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i] - position;
+                    float d2 = dot(d, d);
+                    float fall = clamp(1.0 - d2 * pointInvRange2[i], 0.0, 1.0);
+                    light += pointColor[i] * (fall * fall * clamp(dot(n, d) * inversesqrt(d2 + 0.0001) * 0.8 + 0.2, 0.0, 1.0));
+                }
+                // the part of the sun a shadow takes away: all of it on faces turned to the sun, none on the far side
+                float shadowed = clamp(facing * 6.0, 0.0, 1.0);
+                vec3 sun = sunColor * wrap;
+                float h = max(dot(n, normalize(toLight + normalize(fragToEye))), 0.0);
+                float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4;
+                fragSpecular = sunColor * (0.12 * h8 * h8 * h8) * wrap;
+                fragLight = light + sun * (1.0 - shadowed);
+                fragSun = sun * shadowed;
+                // pushed out along the normal so a lit surface never shadows itself
+                vec4 s = lightViewProjection * vec4(position + n * shadowNormalOffset, 1.0);
+                fragShadow = s.xyz * 0.5 + 0.5;
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragShadow;
+        in vec3 fragToEye;
+        in vec3 fragLight;
+        in vec3 fragSun;
+        in vec3 fragSpecular;
         uniform sampler2D texture0;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int emissive;
-        uniform int pointCount;
-        uniform vec3 pointPos[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        uniform int textured;
+        uniform int shadows;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (emissive == 0)
+            vec4 base = colDiffuse * fragColor;
+            if (textured != 0) base *= texture(texture0, fragTexCoord);
+            float sun = 1.0;
+            vec3 p = fragShadow;
+            if (shadows != 0 && p.z < 1.0)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 toLight = -sunDir;
-                // wrapped diffuse keeps the shadow side readable instead of flat black
-                float wrap = clamp((dot(n, toLight) + 0.5) / 1.5, 0.0, 1.0);
-                // ambient comes from the sky above and less from the ground below
-                vec3 ambient = ambientColor * mix(0.7, 1.1, 0.5 + 0.5 * n.y);
-                vec3 light = ambient + sunColor * wrap;
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 h = normalize(toLight + v);
-                vec3 spec = sunColor * 0.12 * pow(max(dot(n, h), 0.0), 24.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPos[i] - fragPosition;
-                    float dist = length(d);
-                    float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    light += pointColor[i] * fall * fall * clamp((dot(n, d / max(dist, 0.0001)) + 0.2) / 1.2, 0.0, 1.0);
-                }
-                color = base.rgb * light + spec;
+                // a linearly filtered compare blends four texels' tests: soft edges in one lookup;
+                // towards the rim of the shadowed square the shadow fades out instead of ending on a line
+                vec2 rim = min(p.xy, 1.0 - p.xy);
+                sun = mix(1.0, texture(shadowMap, p), clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
             }
-            float dist = length(viewPos - fragPosition);
-            float f = fogDensity * dist;
-            float visibility = clamp(exp(-f * f), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, color, visibility), base.a);
+            vec3 color = base.rgb * (fragLight + fragSun * sun) + fragSpecular * sun;
+            float f = fogDensity * fogDensity * dot(fragToEye, fragToEye);
+            finalColor = vec4(mix(fogColor, color, exp(-f)), base.a);
         }
         """;
 
-    private readonly int viewPos, sunDir, sunColor, ambient, fogColor, fogDensity, emissive, pointCount, pointPos, pointColor, pointRange;
+    private readonly int viewPos, sunDir, sunColor, ambient, fogColor, fogDensity, emissive, textured, shadows, lightViewProjection, shadowNormalOffset, pointCount, pointPos, pointColor, pointRange;
     private readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
     private readonly float[] pointRanges = new float[MaxPointLights];
-    private int lastEmissive = -1;
+    private int lastEmissive = -1, lastTextured = -1;
 
     public LitShader()
     {
@@ -99,11 +136,17 @@ internal sealed class LitShader : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         emissive = Raylib.GetShaderLocation(Shader, "emissive");
+        textured = Raylib.GetShaderLocation(Shader, "textured");
+        shadows = Raylib.GetShaderLocation(Shader, "shadows");
+        lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
         pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
         pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
-        pointRange = Raylib.GetShaderLocation(Shader, "pointRange");
+        pointRange = Raylib.GetShaderLocation(Shader, "pointInvRange2");
         Material = Raylib.LoadMaterialDefault();
+        // the shadow map rides in a spare material slot, which raylib binds with every draw
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "shadowMap"); }
         Material.Shader = Shader;
     }
 
@@ -124,6 +167,32 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogDensity, density, ShaderUniformDataType.Float);
         lastEmissive = -1;
+        lastTextured = -1;
+    }
+
+    /// <summary>The sun's shadow map for this frame, or none (every surface sees the sun).</summary>
+    public unsafe void SetShadows(ShadowMap? map)
+    {
+        MaterialMap* slot = &Material.Maps[(int)MaterialMapIndex.Normal];
+        if (map is null || !map.IsValid)
+        {
+            Raylib.SetShaderValue(Shader, shadows, 0, ShaderUniformDataType.Int);
+            // raylib binds only slots that hold a texture: leave the sampler on a real one
+            slot->Texture = default;
+            return;
+        }
+        slot->Texture = map.Texture;
+        Raylib.SetShaderValue(Shader, shadows, 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowNormalOffset, map.NormalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(Shader, lightViewProjection, Matrix4x4.Transpose(map.ViewProjection));
+    }
+
+    public void SetTextured(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (v == lastTextured) return;
+        lastTextured = v;
+        Raylib.SetShaderValue(Shader, textured, v, ShaderUniformDataType.Int);
     }
 
     /// <summary>Point lights for this frame (at most <see cref="MaxPointLights"/>).</summary>
@@ -132,7 +201,7 @@ internal sealed class LitShader : IDisposable
         int n = Math.Min(positions.Length, MaxPointLights);
         positions[..n].CopyTo(pointPositions);
         colors[..n].CopyTo(pointColors);
-        ranges[..n].CopyTo(pointRanges);
+        for (int i = 0; i < n; i++) pointRanges[i] = 1f / MathF.Max(1e-4f, ranges[i] * ranges[i]);
         Raylib.SetShaderValue(Shader, pointCount, n, ShaderUniformDataType.Int);
         if (n > 0)
         {

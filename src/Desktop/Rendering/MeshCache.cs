@@ -14,6 +14,8 @@ internal sealed class MeshCache : IDisposable
     private const int EvictAfterFrames = 600;
 
     private readonly RlMesh[] primitives;
+    // the rounded primitives in three sizes, picked by how many pixels a part covers
+    private readonly EngineMesh[][] levels;
     private readonly Dictionary<EngineMesh, Entry> generated = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> evict = [];
     private int frame;
@@ -23,6 +25,25 @@ internal sealed class MeshCache : IDisposable
         var types = Enum.GetValues<PrimitiveType>();
         primitives = new RlMesh[types.Length];
         foreach (PrimitiveType t in types) primitives[(int)t] = Upload(MeshBuilder.CreatePrimitive(t));
+        levels = new EngineMesh[types.Length][];
+        foreach (PrimitiveType t in types)
+        {
+            levels[(int)t] = t switch
+            {
+                PrimitiveType.Sphere => [MeshBuilder.CreateSphere(8, 6), MeshBuilder.CreateSphere(14, 10), MeshBuilder.CreateSphere()],
+                PrimitiveType.Capsule => [MeshBuilder.CreateCapsule(8, 6), MeshBuilder.CreateCapsule(14, 10), MeshBuilder.CreateCapsule()],
+                PrimitiveType.Cylinder => [MeshBuilder.CreateCylinder(8), MeshBuilder.CreateCylinder(14), MeshBuilder.CreateCylinder()],
+                _ => [MeshBuilder.CreatePrimitive(t)],
+            };
+        }
+    }
+
+    /// <summary>The CPU mesh of a primitive with as many facets as a part this many pixels tall needs.</summary>
+    public EngineMesh Primitive(PrimitiveType type, float pixels)
+    {
+        EngineMesh[] l = levels[(int)type];
+        if (l.Length == 1) return l[0];
+        return pixels < 24f ? l[0] : pixels < 120f ? l[1] : l[2];
     }
 
     public int GeneratedCount => generated.Count;

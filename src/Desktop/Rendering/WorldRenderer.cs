@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using EngineMesh = Engine.Rendering.Mesh;
 
 namespace Vastor.Desktop.Rendering;
 
@@ -14,12 +15,35 @@ namespace Vastor.Desktop.Rendering;
 /// </remarks>
 internal sealed class WorldRenderer : IDisposable
 {
+    private static readonly string Skip = Environment.GetEnvironmentVariable("VASTOR_RSKIP") ?? "";
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly LitShader shader;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
+    // a renderer whose box is wider than this is ground: drawn after everything else, only where nothing covers it
+    private const float GroundSize = 150f;
+    // meshes with more vertices than this (level chunks, buildings) are drawn on their own
+    private const int BatchVertexLimit = 2048;
+    // what lies lower than this casts no shadow worth its cost
+    private const float FlatTop = 0.3f;
+    // the sun's shadows cover a square this far round the point the camera looks at, in 1024 texels (4.7 cm each)
+    private const int ShadowMapSize = 1024;
+    private const float ShadowHalfExtent = 24f;
+    private const float ShadowDepthRange = 160f;
+
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> NearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = new(64);
+    private readonly List<(float Distance, MeshRenderer Renderer)> solo = new(64);
+    private readonly List<(float Distance, MeshRenderer Renderer)> batched = new(512);
+    private readonly List<(float Distance, MeshRenderer Renderer)> batchedFlat = new(64);
+    private readonly List<MeshRenderer> ground = new(4);
+    private readonly List<DynamicBatch> batches = [];
+    private readonly List<MeshRenderer> casters = new(64);
+    private readonly Action<string> logError;
+    private ShadowMap? shadowMap;
     private readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointRanges = new float[LitShader.MaxPointLights];
@@ -31,6 +55,7 @@ internal sealed class WorldRenderer : IDisposable
     public WorldRenderer(TextureCache textures, Action<string> logError)
     {
         this.textures = textures;
+        this.logError = logError;
         shader = new LitShader();
         if (!shader.IsValid) logError("The lit shader did not compile; meshes are drawn unlit");
         meshes = new MeshCache();
@@ -44,6 +69,18 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (diagnostics).</summary>
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Draw calls of the last frame's 3D scene, batches counted once (diagnostics).</summary>
+    public int CallsLastFrame { get; private set; }
+
+    /// <summary>Vertices sent in batches in the last frame (diagnostics).</summary>
+    public int BatchedVerticesLastFrame { get; private set; }
+
+    /// <summary>Draw calls into the shadow map in the last frame (diagnostics).</summary>
+    public int ShadowCastersLastFrame { get; private set; }
+
+    /// <summary>Batched draw calls in the last frame (diagnostics).</summary>
+    public int BatchesLastFrame { get; private set; }
+
     /// <summary>Clears to the sky and draws every visible renderer and line seen by the main camera.</summary>
     public void Draw(GameHost host)
     {
@@ -53,6 +90,9 @@ internal sealed class WorldRenderer : IDisposable
         Engine.Color sky = camera is not null && camera.Background.A > 0f ? camera.Background : settings.SkyColor;
         Raylib.ClearBackground(ToRl(sky.WithAlpha(1f)));
         DrawnLastFrame = 0;
+        CallsLastFrame = 0;
+        BatchesLastFrame = 0;
+        BatchedVerticesLastFrame = 0;
         if (system is null || camera is null)
         {
             meshes.EndFrame();
@@ -70,38 +110,28 @@ internal sealed class WorldRenderer : IDisposable
 
         SetLights(system, settings, eye);
 
-        transparent.Clear();
-        IReadOnlyList<MeshRenderer> renderers = system.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            MeshRenderer r = renderers[i];
-            if (!r.IsVisible) continue;
-            if (r.Color.A < 0.999f)
-            {
-                transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
-                continue;
-            }
-            DrawRenderer(r);
-        }
+        DrawOpaque(system, camera, eye, view, projection);
 
-        if (transparent.Count > 0)
+        if (transparent.Count > 0 && !Skip.Contains("transparent"))
         {
             // far to near so nearer glass blends over what is behind it
-            transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            transparent.Sort(FarFirst);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (var (_, r) in transparent) DrawRenderer(r);
             Rlgl.EnableDepthMask();
         }
 
-        DrawLines(system, eye);
-        DrawParticles(host.FindSystem<ParticleEffectSystem>(), camera);
+        if (!Skip.Contains("lines")) DrawLines(system, eye);
+        if (!Skip.Contains("particles")) DrawParticles(host.FindSystem<ParticleEffectSystem>(), camera);
         Raylib.EndMode3D();
         meshes.EndFrame();
     }
 
     public void Dispose()
     {
+        foreach (DynamicBatch b in batches) b.Dispose();
+        shadowMap?.Dispose();
         meshes.Dispose();
         shader.Dispose();
         Raylib.UnloadTexture(softDot);
@@ -170,15 +200,150 @@ internal sealed class WorldRenderer : IDisposable
         ParticlesLastFrame += particles.Length;
     }
 
+    // Opaque surfaces near to far so the depth test throws away hidden pixels before they are shaded: small parts
+    // (figures, props) go into shared batches, big meshes one call each, then the ground where nothing covers it.
+    // What lies outside the view but inside the sun's square still goes in, to cast its shadow into the view.
+    private void DrawOpaque(RenderSystem system, Camera camera, Vector3 eye, Matrix4x4 view, Matrix4x4 projection)
+    {
+        transparent.Clear();
+        solo.Clear();
+        batched.Clear();
+        batchedFlat.Clear();
+        ground.Clear();
+        casters.Clear();
+        ShadowMap? map = AimShadows(system, camera, eye);
+        IReadOnlyList<MeshRenderer> renderers = system.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            bool visible = r.IsVisible;
+            if (!visible && (map is null || !r.IsActiveAndEnabled || r.IsDestroyed)) continue;
+            r.GetWorldBounds(out Vector3 min, out Vector3 max);
+            Vector3 size = max - min;
+            bool opaque = r.Color.A >= 0.999f;
+            bool isGround = MathF.Max(size.X, size.Z) > GroundSize;
+            // a wide slab on the ground only shadows what is under it: leaving it out keeps the shadow map nearly empty
+            bool flat = max.Y < FlatTop && MathF.Max(size.X, size.Z) > 4f;
+            bool casts = map is not null && opaque && !isGround && !flat && !r.Emissive && map.Touches(min, max);
+            if (!visible && !casts) continue;
+            float distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, min, max));
+            if (!opaque)
+                transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+            else if (isGround)
+                ground.Add(r);
+            else if (r.Texture is not null || (r.Mesh is { } m && m.Positions.Length > BatchVertexLimit))
+            {
+                if (visible) solo.Add((distance, r));
+                if (casts) casters.Add(r);
+            }
+            else if (casts)
+                batched.Add((distance, r));
+            else
+                batchedFlat.Add((distance, r));
+        }
+        batched.Sort(NearFirst);
+        batchedFlat.Sort(NearFirst);
+        solo.Sort(NearFirst);
+
+        float pixelsPerMetre = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        // what casts shadows first, in batches of its own; then what only receives them (floors, glows)
+        int used = FillBatches(batched, 0, pixelsPerMetre);
+        int casting = used;
+        used = FillBatches(batchedFlat, used, pixelsPerMetre);
+        for (int i = 0; i < used; i++) batches[i].Upload();
+
+        if (map is not null)
+        {
+            map.Begin();
+            for (int i = 0; i < casting; i++) batches[i].Draw(map.Material);
+            foreach (MeshRenderer r in casters)
+            {
+                Raylib_cs.Mesh mesh = r.Mesh is { } m ? meshes.Get(m) : meshes.Get(r.Primitive);
+                Raylib.DrawMesh(mesh, map.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+            }
+            map.End(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            ShadowCastersLastFrame = casters.Count + casting;
+        }
+        shader.SetShadows(Skip.Contains("lookup") ? null : map);
+
+        shader.SetEmissive(false);
+        shader.SetTextured(false);
+        unsafe
+        {
+            MaterialMap* albedo = &shader.Material.Maps[(int)MaterialMapIndex.Albedo];
+            albedo->Color = RlColor.White;
+            albedo->Texture = whiteTexture;
+        }
+        for (int i = 0; i < used; i++)
+        {
+            if (!Skip.Contains("batch")) batches[i].Draw(shader.Material);
+            BatchesLastFrame++;
+            CallsLastFrame++;
+            BatchedVerticesLastFrame += batches[i].VertexCount;
+        }
+        if (!Skip.Contains("solo")) foreach (var (_, r) in solo) DrawRenderer(r);
+        if (!Skip.Contains("ground")) foreach (MeshRenderer r in ground) DrawRenderer(r);
+    }
+
+    // Puts the parts into batches from the given one on; returns the count of batches in use.
+    private int FillBatches(List<(float Distance, MeshRenderer Renderer)> parts, int used, float pixelsPerMetre)
+    {
+        DynamicBatch? batch = null;
+        foreach (var (distance, r) in parts)
+        {
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            EngineMesh mesh = r.Mesh ?? meshes.Primitive(r.Primitive, ScreenSize(world, distance, pixelsPerMetre));
+            if (batch is null || !batch.Fits(mesh.Positions.Length))
+            {
+                if (used == batches.Count) batches.Add(new DynamicBatch());
+                batch = batches[used++];
+                batch.Clear();
+            }
+            batch.Add(mesh, world, r.Color, r.Emissive);
+            if (r.IsVisible) DrawnLastFrame++;
+        }
+        return used;
+    }
+
+    // The sun's square sits round the point the camera looks at, a little ahead of the hero in either camera style.
+    private ShadowMap? AimShadows(RenderSystem system, Camera camera, Vector3 eye)
+    {
+        if (Skip.Contains("shadows") || system.Sun is not { } sun || sun.Intensity <= 0f) return null;
+        if (shadowMap is null)
+        {
+            shadowMap = new ShadowMap(ShadowMapSize, ShadowHalfExtent);
+            if (!shadowMap.IsValid) logError("Shadows are off: the window's OpenGL cannot draw into a depth texture");
+        }
+        if (!shadowMap.IsValid) return null;
+        Vector3 centre = eye + camera.Transform.Forward * (ShadowHalfExtent * 0.7f);
+        shadowMap.Aim(centre, sun.Transform.Forward, ShadowDepthRange);
+        return shadowMap;
+    }
+
+    // about how many pixels tall a part shows, from its size and its distance (squared) to the eye
+    private static float ScreenSize(in Matrix4x4 world, float distanceSquared, float pixelsPerMetre)
+    {
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float size = MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        return size * pixelsPerMetre / MathF.Max(0.5f, MathF.Sqrt(distanceSquared));
+    }
+
     private unsafe void DrawRenderer(MeshRenderer r)
     {
         Raylib_cs.Mesh mesh = r.Mesh is { } m ? meshes.Get(m) : meshes.Get(r.Primitive);
         MaterialMap* albedo = &shader.Material.Maps[(int)MaterialMapIndex.Albedo];
         albedo->Color = ToRl(r.Color);
-        albedo->Texture = r.Texture is { } name && textures.Get(name) is { } tex ? tex : whiteTexture;
+        Texture2D? texture = r.Texture is { } name ? textures.Get(name) : null;
+        albedo->Texture = texture ?? whiteTexture;
+        shader.SetTextured(texture is not null);
         shader.SetEmissive(r.Emissive);
         Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
         DrawnLastFrame++;
+        CallsLastFrame++;
     }
 
     private void SetLights(RenderSystem system, RenderSettings settings, Vector3 eye)
@@ -211,6 +376,7 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         shader.SetFrame(eye, sunDir, sunColor, ToVector(settings.AmbientColor), ToVector(settings.FogColor), MathF.Max(0f, settings.FogDensity));
+        if (Skip.Contains("points")) count = 0;
         shader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));
     }
 

@@ -6,27 +6,31 @@ namespace Vastor.Content;
 
 /// <summary>
 /// Draws the static part of a layout (floors, walls, rooms, boxes, roads, buildings) as a few merged meshes,
-/// one lit and one glowing per 32 m square, so a level costs a handful of draw calls instead of hundreds.
+/// one lit and one glowing per 32 m square, so a level costs a handful of draw calls instead of hundreds. What
+/// lies flat on the ground (floors, roads, markings) gets meshes of its own: it casts no shadow, and the window
+/// leaves such meshes out of the sun's shadow map, which would otherwise be filled by the undersides of floors.
 /// </summary>
 internal static class LevelGeometry
 {
     private const float ChunkSize = 32f;
+    // a box whose top is below this lies on the ground
+    private const float FlatTop = 0.3f;
 
     public static void Build(LevelData data, Transform parent)
     {
-        var chunks = new Dictionary<(int X, int Z, bool Glow), MeshBuilder>();
-        MeshBuilder At(Vector3 p, bool glow)
+        var chunks = new Dictionary<(int X, int Z, bool Glow, bool Flat), MeshBuilder>();
+        MeshBuilder At(Vector3 p, bool glow, bool flat = false)
         {
-            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow);
+            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow, flat);
             if (!chunks.TryGetValue(key, out var builder))
                 chunks[key] = builder = new MeshBuilder();
             return builder;
         }
 
         foreach (var floor in LevelShapes.Floors(data))
-            AddBox(At(floor.Center, false), floor);
+            AddBox(At(floor.Center, false, IsFlat(floor)), floor);
         foreach (var decor in LevelShapes.Decor(data))
-            AddBox(At(decor.Center, decor.Emissive), decor);
+            AddBox(At(decor.Center, decor.Emissive, IsFlat(decor)), decor);
 
         foreach (var wall in data.Walls.Concat(data.Rooms.SelectMany(RoomLayout.Walls)))
         {
@@ -50,19 +54,22 @@ internal static class LevelGeometry
         }
 
         foreach (var road in data.Roads)
-            CityModels.AddRoad(At(new Vector3((road.From.X + road.To.X) / 2, 0, (road.From.Y + road.To.Y) / 2), false), road, data.Roads);
+            CityModels.AddRoad(At(new Vector3((road.From.X + road.To.X) / 2, 0, (road.From.Y + road.To.Y) / 2), false, true), road, data.Roads);
 
         var seed = data.Number * 7919 + (int)data.Kind * 104729;
         foreach (var building in data.Buildings)
             CityModels.AddBuilding(At(new Vector3(building.Center.X, 0, building.Center.Y), false), building, seed++);
 
-        foreach (var ((x, z, glow), builder) in chunks.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X).ThenBy(c => c.Key.Glow))
+        foreach (var ((x, z, glow, flat), builder) in chunks.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X).ThenBy(c => c.Key.Glow).ThenBy(c => c.Key.Flat))
         {
             if (builder.VertexCount == 0)
                 continue;
-            ModelKit.MeshPart(parent, $"{(glow ? "Glow" : "Geometry")} {x},{z}", builder.Build(), Vector3.Zero, emissive: glow);
+            var name = (glow, flat) switch { (true, _) => "Glow", (false, true) => "Floor", _ => "Geometry" };
+            ModelKit.MeshPart(parent, $"{name} {x},{z}", builder.Build(), Vector3.Zero, emissive: glow);
         }
     }
+
+    private static bool IsFlat(ShapeBox box) => box.Center.Y + box.Size.Y / 2 < FlatTop && box.Rotation == Vector3.Zero;
 
     private static void AddBox(MeshBuilder builder, ShapeBox box) =>
         builder.AddBox(box.Center, box.Size, Palette.Get(box.Color), MathX.Euler(box.Rotation));
