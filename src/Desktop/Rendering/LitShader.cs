@@ -107,7 +107,8 @@ internal sealed class LitShader : IDisposable
             if (textured != 0) base *= texture(texture0, fragTexCoord);
             float sun = 1.0;
             vec3 p = fragShadow;
-            if (shadows != 0 && p.z < 1.0)
+            // only where the sun reaches in the first place: faces turned away and glows skip the lookup
+            if (shadows != 0 && p.z < 1.0 && fragSun.r + fragSun.g > 0.002)
             {
                 // a linearly filtered compare blends four texels' tests: soft edges in one lookup;
                 // towards the rim of the shadowed square the shadow fades out instead of ending on a line

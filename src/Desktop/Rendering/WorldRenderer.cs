@@ -15,7 +15,6 @@ namespace Vastor.Desktop.Rendering;
 /// </remarks>
 internal sealed class WorldRenderer : IDisposable
 {
-    private static readonly string Skip = Environment.GetEnvironmentVariable("VASTOR_RSKIP") ?? "";
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly LitShader shader;
@@ -112,7 +111,7 @@ internal sealed class WorldRenderer : IDisposable
 
         DrawOpaque(system, camera, eye, view, projection);
 
-        if (transparent.Count > 0 && !Skip.Contains("transparent"))
+        if (transparent.Count > 0)
         {
             // far to near so nearer glass blends over what is behind it
             transparent.Sort(FarFirst);
@@ -122,8 +121,8 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        if (!Skip.Contains("lines")) DrawLines(system, eye);
-        if (!Skip.Contains("particles")) DrawParticles(host.FindSystem<ParticleEffectSystem>(), camera);
+        DrawLines(system, eye);
+        DrawParticles(host.FindSystem<ParticleEffectSystem>(), camera);
         Raylib.EndMode3D();
         meshes.EndFrame();
     }
@@ -266,7 +265,7 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             ShadowCastersLastFrame = casters.Count + casting;
         }
-        shader.SetShadows(Skip.Contains("lookup") ? null : map);
+        shader.SetShadows(map);
 
         shader.SetEmissive(false);
         shader.SetTextured(false);
@@ -278,13 +277,13 @@ internal sealed class WorldRenderer : IDisposable
         }
         for (int i = 0; i < used; i++)
         {
-            if (!Skip.Contains("batch")) batches[i].Draw(shader.Material);
+            batches[i].Draw(shader.Material);
             BatchesLastFrame++;
             CallsLastFrame++;
             BatchedVerticesLastFrame += batches[i].VertexCount;
         }
-        if (!Skip.Contains("solo")) foreach (var (_, r) in solo) DrawRenderer(r);
-        if (!Skip.Contains("ground")) foreach (MeshRenderer r in ground) DrawRenderer(r);
+        foreach (var (_, r) in solo) DrawRenderer(r);
+        foreach (MeshRenderer r in ground) DrawRenderer(r);
     }
 
     // Puts the parts into batches from the given one on; returns the count of batches in use.
@@ -310,7 +309,7 @@ internal sealed class WorldRenderer : IDisposable
     // The sun's square sits round the point the camera looks at, a little ahead of the hero in either camera style.
     private ShadowMap? AimShadows(RenderSystem system, Camera camera, Vector3 eye)
     {
-        if (Skip.Contains("shadows") || system.Sun is not { } sun || sun.Intensity <= 0f) return null;
+        if (system.Sun is not { } sun || sun.Intensity <= 0f) return null;
         if (shadowMap is null)
         {
             shadowMap = new ShadowMap(ShadowMapSize, ShadowHalfExtent);
@@ -376,7 +375,6 @@ internal sealed class WorldRenderer : IDisposable
         }
 
         shader.SetFrame(eye, sunDir, sunColor, ToVector(settings.AmbientColor), ToVector(settings.FogColor), MathF.Max(0f, settings.FogDensity));
-        if (Skip.Contains("points")) count = 0;
         shader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));
     }
 
