@@ -78,8 +78,7 @@ public static class Program
         // the autopilot plays a few seconds so the hero, the enemies and the camera are where play puts them
         for (int i = 0; i < settle; i++) host.Step(1f / 60f);
 
-        var textures = new TextureCache(host.Log.Error);
-        using var world = new WorldRenderer(textures, host.Log.Error);
+        using var world = new WorldRenderer(host.Log.Error);
         using var bare = new BareLoop();
         bare.Capture(host);
 
@@ -101,7 +100,6 @@ public static class Program
         double game = gameTimes[rounds / 2], reference = bareTimes[rounds / 2];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {label} | {bare.Count} | {world.CallsLastFrame} | {game:0.00} ms | {reference:0.00} ms | {ratios[rounds / 2]:0.00} |"));
-        textures.Dispose();
         Console.Error.WriteLine($"  {label}: {world.BatchesLastFrame} batches, {world.BatchedVerticesLastFrame} batched vertices, {world.ShadowCastersLastFrame} shadow calls, {world.DrawnLastFrame} meshes");
     }
 

@@ -60,7 +60,7 @@ internal sealed class DesktopApp
         window = new WindowPlacement(options.Fullscreen);
         var textures = new TextureCache(host.Log.Error);
         var fonts = new UiFonts(Path.Combine(AppContext.BaseDirectory, "fonts"), host.Log.Error);
-        world = new WorldRenderer(textures, host.Log.Error);
+        world = new WorldRenderer(host.Log.Error);
         ui = new UiRenderer(fonts, textures);
         video = new VideoOverlay(ui);
         host.Draw = DrawFrame;

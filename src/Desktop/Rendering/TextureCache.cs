@@ -10,8 +10,17 @@ internal sealed class TextureCache : IDisposable
     private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> missingLogged = new(StringComparer.Ordinal);
     private readonly Action<string> logError;
+    private readonly TextureWrap wrap;
+    private readonly TextureFilter filter;
 
-    public TextureCache(Action<string> logError) => this.logError = logError;
+    /// <summary>A cache for the UI (clamped at the edges, trilinear) or, with <paramref name="tiled"/>, for surfaces that repeat a picture.</summary>
+    public TextureCache(Action<string> logError, bool tiled = false)
+    {
+        this.logError = logError;
+        wrap = tiled ? TextureWrap.Repeat : TextureWrap.Clamp;
+        // a bilinear lookup in the nearest mip level costs software GL about half a trilinear one, and surfaces fill the screen
+        filter = tiled ? TextureFilter.Bilinear : TextureFilter.Trilinear;
+    }
 
     /// <summary>The texture of the named sprite, or null (logged once) when no such sprite exists.</summary>
     public Texture2D? Get(string? name)
@@ -40,8 +49,8 @@ internal sealed class TextureCache : IDisposable
             tex = Load(sprite);
         }
         Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(tex, filter);
+        Raylib.SetTextureWrap(tex, wrap);
         textures[name] = new Entry(sprite, sprite.Version, tex);
         return tex;
     }

@@ -51,9 +51,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly Texture2D softDot;
     private readonly RenderSettings defaultSettings = new();
 
-    public WorldRenderer(TextureCache textures, Action<string> logError)
+    public WorldRenderer(Action<string> logError)
     {
-        this.textures = textures;
+        textures = new TextureCache(logError, tiled: true);
         this.logError = logError;
         shader = new LitShader();
         if (!shader.IsValid) logError("The lit shader did not compile; meshes are drawn unlit");
@@ -131,6 +131,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (DynamicBatch b in batches) b.Dispose();
         shadowMap?.Dispose();
+        textures.Dispose();
         meshes.Dispose();
         shader.Dispose();
         Raylib.UnloadTexture(softDot);

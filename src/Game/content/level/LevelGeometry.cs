@@ -18,24 +18,27 @@ internal static class LevelGeometry
 
     public static void Build(LevelData data, Transform parent)
     {
-        var chunks = new Dictionary<(int X, int Z, bool Glow, bool Flat), MeshBuilder>();
-        MeshBuilder At(Vector3 p, bool glow, bool flat = false)
+        SurfaceTextures.Register();
+        var chunks = new Dictionary<(int X, int Z, bool Glow, bool Flat, string Surface), MeshBuilder>();
+        // one mesh per square, kind and surface picture ("" for plain colour)
+        MeshBuilder At(Vector3 p, bool glow, string color, bool flat = false)
         {
-            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow, flat);
+            string surface = glow ? "" : SurfaceTextures.For(color) ?? "";
+            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow, flat, surface);
             if (!chunks.TryGetValue(key, out var builder))
                 chunks[key] = builder = new MeshBuilder();
             return builder;
         }
 
         foreach (var floor in LevelShapes.Floors(data))
-            AddBox(At(floor.Center, false, IsFlat(floor)), floor);
+            AddBox(At(floor.Center, false, floor.Color, IsFlat(floor)), floor);
         foreach (var decor in LevelShapes.Decor(data))
-            AddBox(At(decor.Center, decor.Emissive, IsFlat(decor)), decor);
+            AddBox(At(decor.Center, decor.Emissive, decor.Color, IsFlat(decor)), decor);
 
         foreach (var wall in data.Walls.Concat(data.Rooms.SelectMany(RoomLayout.Walls)))
         {
             var box = LevelShapes.Wall(wall);
-            var builder = At(box.Center, false);
+            var builder = At(box.Center, false, wall.Color);
             AddBox(builder, box);
             // a lighter cap and a dark skirting make wall lines readable from the top-down camera
             var top = box.Center.Y + box.Size.Y / 2;
@@ -50,23 +53,47 @@ internal static class LevelGeometry
         foreach (var box in data.Boxes.Where(b => b.Solid))
         {
             var shape = new ShapeBox(box.Position + new Vector3(0, box.Size.Y / 2, 0), box.Size, box.Rotation, box.Color, box.Emissive);
-            AddBox(At(shape.Center, shape.Emissive), shape);
+            AddBox(At(shape.Center, shape.Emissive, box.Color), shape);
         }
 
         foreach (var road in data.Roads)
-            CityModels.AddRoad(At(new Vector3((road.From.X + road.To.X) / 2, 0, (road.From.Y + road.To.Y) / 2), false, true), road, data.Roads);
+            CityModels.AddRoad(At(new Vector3((road.From.X + road.To.X) / 2, 0, (road.From.Y + road.To.Y) / 2), false, "asphalt", true), road, data.Roads);
 
         var seed = data.Number * 7919 + (int)data.Kind * 104729;
         foreach (var building in data.Buildings)
-            CityModels.AddBuilding(At(new Vector3(building.Center.X, 0, building.Center.Y), false), building, seed++);
+            CityModels.AddBuilding(At(new Vector3(building.Center.X, 0, building.Center.Y), false, building.Color), building, seed++);
 
-        foreach (var ((x, z, glow, flat), builder) in chunks.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X).ThenBy(c => c.Key.Glow).ThenBy(c => c.Key.Flat))
+        foreach (var ((x, z, glow, flat, surface), builder) in chunks.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X)
+            .ThenBy(c => c.Key.Glow).ThenBy(c => c.Key.Flat).ThenBy(c => c.Key.Surface, StringComparer.Ordinal))
         {
             if (builder.VertexCount == 0)
                 continue;
             var name = (glow, flat) switch { (true, _) => "Glow", (false, true) => "Floor", _ => "Geometry" };
-            ModelKit.MeshPart(parent, $"{name} {x},{z}", builder.Build(), Vector3.Zero, emissive: glow);
+            var mesh = builder.Build();
+            if (!glow)
+                DarkenCorners(mesh);
+            if (surface.Length > 0)
+                SurfaceTextures.MapToWorld(mesh, SurfaceTextures.RepeatMetres(surface));
+            var part = ModelKit.MeshPart(parent, $"{name} {x},{z}", mesh, Vector3.Zero, emissive: glow);
+            if (surface.Length > 0)
+                part.Texture = surface;
         }
+    }
+
+    // Baked corner darkening: the foot of every upright face is darker, fading to its full colour over its height, as
+    // if the light reaching into the corner with the floor were less.
+    private static void DarkenCorners(Mesh mesh)
+    {
+        if (mesh.Colors is not { } colors)
+            return;
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            if (MathF.Abs(normals[i].Y) < 0.5f && positions[i].Y < 0.05f)
+                colors[i] = colors[i].Scaled(0.72f);
+        }
+        mesh.MarkChanged();
     }
 
     private static bool IsFlat(ShapeBox box) => box.Center.Y + box.Size.Y / 2 < FlatTop && box.Rotation == Vector3.Zero;
