@@ -22,7 +22,7 @@ public sealed class TutorialLayer : Behaviour
     public int[] levels = [1, 2];
 
     private CanvasGroup? group;
-    private bool started;
+    private bool started, hintsClosed;
 
     protected override void Awake() => group = GetComponent<CanvasGroup>();
 
@@ -30,6 +30,13 @@ public sealed class TutorialLayer : Behaviour
     {
         InputHints.Watch();
         if (setup is null) return;
+        // the steps teach the keys in their bubbles; the level's hint bars would say it again across a bubble
+        // (looked at from the frame after the start, when a tutorial already done has put itself away)
+        if (started && !hintsClosed && (firstTutorial is { ActiveSelf: true } || controlsTutorial is { IsActiveAndEnabled: true }))
+        {
+            hintsClosed = true;
+            setup.CloseHints();
+        }
         if (!started && setup.GameStarted)
         {
             started = true;

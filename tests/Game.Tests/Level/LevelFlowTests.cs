@@ -29,6 +29,20 @@ public sealed class LevelFlowTests
         Assert.All(s.otherUIObjects, o => Assert.False(o.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(1, 0, false)]
+    [InlineData(2, 0, false)]
+    [InlineData(2, 1, true)]
+    public void The_hint_bars_give_way_to_the_controls_tutorial(int level, int tutorialDone, bool hints)
+    {
+        using var h = LevelHost.Story(level, more: p => p.SetInt("MainMenuFTUCompleted", tutorialDone));
+        Assert.True(h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 3f));
+        Assert.True(h.Click("PlayButton"));
+        h.Host.RunFor(0.5f);
+        Assert.Equal(hints, h.Setup.swipeSprite!.ActiveSelf);
+        Assert.All(h.Setup.otherUIObjects, o => Assert.Equal(hints, o.ActiveSelf));
+    }
+
     [Fact]
     public void Level_2_play_opens_the_start_tutorial_outside_the_city()
     {
