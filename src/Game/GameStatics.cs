@@ -49,6 +49,7 @@ internal static class GameStatics
         Vastor.Platform.StoreReview.ResetStatics();
         Vastor.Tutorials.InputHints.ResetStatics();
         Tutorial.ResetStatics();
+        TutorialCarDestroy.ResetStatics();
         UIFader.ResetStatics();
         LowMemory.ResetStatics();
         SecretModeUnlocking.ResetStatics();

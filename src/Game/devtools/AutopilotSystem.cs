@@ -455,7 +455,16 @@ internal sealed class AutopilotSystem : EngineSystem
             backToPunchAt = now + (power == MasterControls.ClapCode ? 1.8f : 2.2f);
             return;
         }
-        if (enemyTarget && punchable && now >= nextPunch && controls.CurrentAction == MasterControls.PunchCode)
+        // with the fists taken away (a first-visit step), the large button does whatever is current
+        bool fists = controls.CurrentAction == MasterControls.PunchCode || !Ready(controls.Punch);
+        bool tutorialCar = target is not null && target.GetComponent<TutorialCarDestroy>() is { Cardestroyed: false }
+            && Vector3.Distance(target.Transform.Position, at) < CarBlowReach;
+        if (tutorialCar && now >= nextPunch)
+        {
+            pressed.Add(KeyCode.Space);
+            nextPunch = now + PunchInterval;
+        }
+        else if (enemyTarget && punchable && now >= nextPunch && fists)
         {
             pressed.Add(KeyCode.Space);
             nextPunch = now + PunchInterval;
@@ -494,7 +503,19 @@ internal sealed class AutopilotSystem : EngineSystem
         FillCrewedCars(cars);
         foreach (var c in cars)
             if (Vector3.Distance(c.Transform.Position, at) < reach) return true;
+        // the open world's first visit: its tank is wrecked like a crewed car
+        foreach (var t in TutorialCarDestroy.Live)
+            if (!t.Cardestroyed && Vector3.Distance(t.Transform.Position, at) < reach) return true;
         return false;
+    }
+
+    // the open world's first visit: its tank and officers before any task
+    private static List<SceneObject>? FirstVisit()
+    {
+        if (SceneObject.FindObjectOfType<OpenWorldFTUE>() is not { } ftue) return null;
+        var list = TutorialCarDestroy.Live.Where(c => !c.Cardestroyed).Select(c => c.SceneObject).ToList();
+        list.AddRange(ftue.policeOfficers.Where(o => o.Alive() && o.ActiveInHierarchy && o.GetComponent<HealthManager>() is not { playerDead: true }));
+        return list;
     }
 
     // With the rock attack cooling down, armour or a crowd at arm's length gets the clap, else the jump: both
@@ -538,6 +559,10 @@ internal sealed class AutopilotSystem : EngineSystem
                 FillEnemies(enemies);
                 foreach (var e in enemies)
                     if (Vector3.Distance(e.Transform.Position, at) < BombDetourDistance) candidates.Add(e);
+            }
+            else if (FirstVisit() is { } visit)
+            {
+                candidates.AddRange(visit);
             }
             else if (Tasks() is { } tasks)
             {
@@ -701,6 +726,7 @@ internal sealed class AutopilotSystem : EngineSystem
 
     private static bool IsTarget(SceneObject o) =>
         o.GetComponent<Vastor.Tutorials.TutorialCheckpoint>() is not null ? o.ActiveInHierarchy
+        : o.GetComponent<TutorialCarDestroy>() is { } tutorialCar ? o.ActiveInHierarchy && !tutorialCar.Cardestroyed
         : o.CompareTag(Tags.EnemyCar) ? o.GetComponent<EnemyCarAI>() is { } car && IsCrewedCar(car)
         : o.CompareTag(Tags.Enemy) ? o.GetComponent<HealthManager>() is not { playerDead: true }
         : o.CompareTag(Tags.TimeBomb) || o.CompareTag(Tags.BombDropPoint) ? IsBombStep(o)

@@ -99,6 +99,8 @@ internal static class LevelTutorials
         gate.firstTutorial = touchObject;
         gate.controlsTutorial = ftue;
         gate.checkpointHint = hint;
+        gate.spotlightPanel = panel;
+        gate.bubbles = bubbles;
     }
 
     // a power's button with its one introduction: the explanation (which holds the game still) and a hand
@@ -143,17 +145,15 @@ internal static class LevelTutorials
         box.Size = extent;
         box.Center = new Vector3(0, extent.Y / 2f, 0);
         marker.AddComponent<TutorialCheckpoint>().Index = index;
+        // a glowing strip across the way and a small diamond over it: nothing tall, so the camera behind the hero
+        // never looks through it
         ModelKit.Part(marker.Transform, "Strip", PrimitiveType.Box, new Vector3(0, 0.03f, 0), new Vector3(0.6f, 0.04f, extent.Z), Glow, emissive: true);
-        foreach (float side in new[] { -1f, 1f })
-            ModelKit.Part(marker.Transform, "Post", PrimitiveType.Box, new Vector3(0, 1.25f, side * extent.Z / 2f), new Vector3(0.2f, 2.5f, 0.2f), Glow, emissive: true);
-        ModelKit.Part(marker.Transform, "Beacon", PrimitiveType.Box, new Vector3(0, 2.9f, 0), new Vector3(0.6f, 0.6f, 0.6f), Glow,
+        ModelKit.Part(marker.Transform, "Beacon", PrimitiveType.Box, new Vector3(0, 1.6f, 0), new Vector3(0.45f, 0.45f, 0.45f), Glow,
             MathX.Euler(45f, 0f, 45f), emissive: true);
-        // a thin column of light above the walls, seen from the rooms around
-        ModelKit.Part(marker.Transform, "Column", PrimitiveType.Box, new Vector3(0, 5.5f, 0), new Vector3(0.12f, 5f, 0.12f), Glow, emissive: true);
         marker.SetActive(false);
     }
 
-    private static Image SpotlightObject(Transform parent, out SceneObject arrow)
+    internal static Image SpotlightObject(Transform parent, out SceneObject arrow)
     {
         var o = UiKit.Rect(parent, "Spotlight", UiKit.TopLeft, new(100, 100));
         var glow = UiKit.Fill(o.Transform, "Glow", -16).AddComponent<Image>();
@@ -180,7 +180,7 @@ internal static class LevelTutorials
         return image;
     }
 
-    private static SceneObject Bubble(Transform parent, string name)
+    internal static SceneObject Bubble(Transform parent, string name)
     {
         // the gold panel is the edge; child 0, the face, holds the instruction and the desktop's keys under it
         var bubble = UiKit.Panel(parent, name, UiKit.TopLeft, new(520, 118));
@@ -215,7 +215,7 @@ internal static class LevelTutorials
     }
 
     // a position of the control list with nothing in this scene: hidden and shown with no effect
-    private static SceneObject Placeholder(Transform parent)
+    internal static SceneObject Placeholder(Transform parent)
     {
         var o = new SceneObject("Unused");
         o.Transform.SetParent(parent, false);
@@ -223,7 +223,7 @@ internal static class LevelTutorials
         return o;
     }
 
-    private static void RegisterSprites()
+    internal static void RegisterSprites()
     {
         if (Sprites.Contains(ChevronDown)) return;
         const int size = 64;

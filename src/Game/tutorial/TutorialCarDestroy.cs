@@ -30,6 +30,15 @@ public sealed class TutorialCarDestroy : Behaviour, IWreckableCar, IChasingCar
 
     [NonSerialized] private AudioSource? audio;
 
+    /// <summary>The tutorial cars switched on now, for whoever looks for one each frame.</summary>
+    internal static readonly List<TutorialCarDestroy> Live = [];
+
+    internal static void ResetStatics() => Live.Clear();
+
+    protected override void OnEnable() => Live.Add(this);
+
+    protected override void OnDisable() => Live.Remove(this);
+
     public IWreckableCar.Kinds Kind => IWreckableCar.Kinds.Tutorial;
 
     protected override void Start()
@@ -43,9 +52,12 @@ public sealed class TutorialCarDestroy : Behaviour, IWreckableCar, IChasingCar
         DestroyedMaterial = DestroyedMat.Shared().DestroyedMaterial;
     }
 
+    // like every car, it waits for the play button
+    private static bool Running => GameSetup._ins is not { } s || !s.Alive() || s.GameStarted;
+
     protected override void FixedUpdate()
     {
-        if (!target.Alive()) return;
+        if (!target.Alive() || !Running) return;
         float d = Vector3.Distance(target!.Position, Transform.Position);
         // nothing else gives the car a way: it heads for its target until it has stopped
         if (!CalledForChase && agent.Alive() && agent!.IsActiveAndEnabled && d > attackRange) agent.SetDestination(target.Position);

@@ -20,6 +20,9 @@ public sealed class TutorialLayer : Behaviour
     /// <summary>"Walk into the marker" while a checkpoint is open and no control is under the spotlight.</summary>
     public SceneObject? checkpointHint;
     public int[] levels = [1, 2];
+    /// <summary>The spotlight's panel and the bubbles: a bubble goes with the spotlight once its step is done.</summary>
+    public SceneObject? spotlightPanel;
+    public List<SceneObject> bubbles = new();
 
     private CanvasGroup? group;
     private bool started, hintsClosed;
@@ -49,6 +52,9 @@ public sealed class TutorialLayer : Behaviour
             group.BlocksRaycasts = visible;
             group.Interactable = visible;
         }
+        if (spotlightPanel.Alive() && !spotlightPanel!.ActiveSelf)
+            foreach (var b in bubbles)
+                if (b.Alive() && b.ActiveSelf) b.SetActive(false);
         if (checkpointHint.Alive())
         {
             bool waiting = controlsTutorial.Alive() && controlsTutorial!.IsActiveAndEnabled && controlsTutorial.SpotlightTarget is null

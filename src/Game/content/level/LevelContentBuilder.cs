@@ -482,6 +482,24 @@ internal static class LevelContentBuilder
         }
     }
 
+    /// <summary>An enemy made for a scene's script rather than its layout (the open world's first visit), ready to fight.</summary>
+    internal static SceneObject ScriptedEnemy(Transform parent, string id, EnemyKind kind, EnemyRole role, Vector3 position, float yaw)
+    {
+        var enemy = new EnemyData { Id = id, Kind = kind, Role = role, Name = LevelReader.DefaultName(kind) };
+        var obj = BuildEnemy(parent, enemy, position, yaw);
+        SoldierBuilder.Equip(obj, obj.GetComponent<LevelEnemy>()!);
+        LevelHealth.EquipEnemy(obj);
+        return obj;
+    }
+
+    /// <summary>A car body of that kind made for a scene's script, with its collider but no driver.</summary>
+    internal static SceneObject ScriptedCar(Transform parent, string name, CarKind kind, Vector3 position, float yaw)
+    {
+        var car = BuildCar(new Group(parent), name, CarRole.Enemy, kind, CarModels.DefaultPaint(kind, null), position, yaw);
+        LevelCars.Solid(car, kind);
+        return car;
+    }
+
     private static SceneObject SpawnTemplate(Transform spawner, SpawnerData data, EnemyKind kind)
     {
         var enemy = new EnemyData

@@ -64,7 +64,9 @@ public static class LevelScene
         LevelTransformation.Build(setup);
         LevelControls.Build(setup, topDown);
         LevelPowers.Build(setup);
-        if (hud.Task is { } task) OpenWorldScene.Build(setup, task, map);
+        if (hud.Task is { } task && OpenWorldScene.Build(setup, task, map) is { } tracker
+            && setup.openWorldLevel?.GetComponent<LevelContent>() is { } openWorld)
+            Vastor.Tutorials.OpenWorldTutorial.Build(setup, tracker, openWorld);
         if (!city) Vastor.Tutorials.LevelTutorials.Build(setup);
         if (hud.Goal is { } goal)
         {
