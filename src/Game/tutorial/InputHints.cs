@@ -43,8 +43,10 @@ internal static class InputHints
         (ToHuman, true) => "Click the button or press Y",
         (ToMonster, false) => "Click the button or press H",
         (ToMonster, true) => "Click the button or press Y",
-        (Action, false) => "Click the button or press Space",
-        (Action, true) => "Click the button or press A",
+        (Action or OpenWorldFTUE.PerformAction, false) => "Click the button or press Space",
+        (Action or OpenWorldFTUE.PerformAction, true) => "Click the button or press A",
+        (OpenWorldFTUE.ActiveJump or OpenWorldFTUE.ActiveClap, false) => "Click it, or press its number key (the arc counts from 1)",
+        (OpenWorldFTUE.ActiveJump or OpenWorldFTUE.ActiveClap, true) => "Step to it with the bumpers",
         _ => "",
     };
 }
