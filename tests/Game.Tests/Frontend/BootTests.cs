@@ -17,6 +17,9 @@ public sealed class BootTests
         h.Load(GameBuild.Consent);
         Assert.True(SceneObject.FindObjectOfType<UserConsentManager>()!.TermsPanel!.ActiveSelf);
         h.Host.RunFor(10f);
+        // the see-through question panel has nothing written behind its text
+        var logo = SceneObject.Find("Logo")!.GetComponent<Text>()!;
+        Assert.False(logo.IsActiveAndEnabled);
         Assert.Equal(GameBuild.Consent, SceneManager.ActiveScene.Name);
         Assert.False(ConsentSent(h));
 
@@ -26,6 +29,8 @@ public sealed class BootTests
         Assert.Equal(1, h.Prefs.GetInt("TermsShown"));
         Assert.Equal(1, h.Prefs.GetInt("userConsent"));
         Assert.Equal(1, h.Prefs.GetInt("FirstTime"));
+        h.Host.Step();
+        Assert.True(logo.IsActiveAndEnabled);
 
         h.Host.RunFor(7.5f);
         Assert.Equal(GameBuild.Consent, SceneManager.ActiveScene.Name);

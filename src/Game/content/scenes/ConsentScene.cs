@@ -39,6 +39,10 @@ public static class ConsentScene
         var hint = starting.SceneObject.AddComponent<Vastor.Frontend.ShowWhileHidden>();
         hint.watched = terms;
         hint.label = starting;
+        // the question's panel is see-through: the logo behind it would cross its text
+        var logoHint = logo.SceneObject.AddComponent<Vastor.Frontend.ShowWhileHidden>();
+        logoHint.watched = terms;
+        logoHint.label = logo;
         // the privacy button in any later scene is the same component without the question
         consent.PrivacyButton = panel.Find("PrivacyButton")!.SceneObject;
     }
