@@ -52,6 +52,12 @@ public static partial class SoundBank
         new(SoundNames.Offer, Kind.Effect, Effects.Offer),
     ];
 
+    // the clips still being read or made behind the frames, by name
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task> pending = new(StringComparer.Ordinal);
+
+    /// <summary>False while the clip is still being read or made in the background: loading it now would wait.</summary>
+    public static bool IsReady(string name) => !pending.TryGetValue(name, out var work) || work.IsCompleted;
+
     // clips are immutable, so one process makes each at most once however many hosts it starts
     private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
     private static readonly Lock madeLock = new();
@@ -103,10 +109,12 @@ public static partial class SoundBank
             foreach (var e in Entries) audio.Register(e.Name, () => Synthesize(e.Name));
             return;
         }
-        // the songs take longest: start them first
-        foreach (var e in Entries.OrderBy(e => e.Kind == Kind.Music ? 0 : 1))
+        // the short effects first: screens load theirs as they are built, while a song is waited for only by
+        // whoever must have it at once
+        foreach (var e in Entries.OrderBy(e => e.Kind == Kind.Music ? 1 : 0))
         {
             var work = Task.Run(() => LoadOrMake(folder, e));
+            pending[e.Name] = work;
             work.ContinueWith(t =>
             {
                 var (_, info, error) = t.Result;

@@ -103,10 +103,12 @@ public static class MainMenuScene
         if (SceneObject.Find(ObjectNames.BackgroundMusic).Alive()) return;
         var music = new SceneObject(ObjectNames.BackgroundMusic);
         var source = music.AddComponent<AudioSource>();
-        source.Clip = AudioClips.Load(SoundNames.MenuMusic);
         source.Loop = true;
         source.Volume = 0.5f;
         source.PlayOnAwake = true;
+        // on a first launch the song is still being made: the menu shows at once and the music joins when ready
+        if (SoundBank.IsReady(SoundNames.MenuMusic)) source.Clip = AudioClips.Load(SoundNames.MenuMusic);
+        else music.AddComponent<PlayWhenMade>().Clip = SoundNames.MenuMusic;
         Objects.DontDestroyOnLoad(music);
     }
 
