@@ -5,8 +5,9 @@ namespace Vastor.Benchmarks;
 
 /// <summary>
 /// `fight [FRAMES]`: the yard of <see cref="FightBenchmarks"/> with 10, 20, 40, 80 and 160 fighters, one after the
-/// other in this process, each warmed up by its three seconds of play and then timed over FRAMES frames (default
-/// 600); prints each mean frame and what it allocated, and the cost of 160 against 10 fighters (goal: at most 17).
+/// other in this process (after a first yard of 10 that only warms up), each run for its three seconds of play and
+/// two more, then timed over FRAMES frames (default 600); prints each mean frame and what it allocated, and the
+/// cost of 160 against 10 fighters (goal: at most 17).
 /// </summary>
 public static class FightScaling
 {
@@ -16,17 +17,24 @@ public static class FightScaling
     {
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         var means = new Dictionary<int, double>();
-        foreach (int n in new[] { 10, 20, 40, 80, 160 })
+        bool first = true;
+        // a first yard of 10 that is not counted: the code the yards share is compiled and warm for all of them
+        foreach (int n in new[] { 10, 10, 20, 40, 80, 160 })
         {
             var bench = new FightBenchmarks { Enemies = n };
             bench.Setup();
-            for (int i = 0; i < 60; i++) bench.Frame();
+            for (int i = 0; i < 120; i++) bench.Frame();
             long a = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
             for (int i = 0; i < frames; i++) bench.Frame();
             double us = (Stopwatch.GetTimestamp() - t) * 1e6 / Stopwatch.Frequency / frames;
             long bytes = (GC.GetAllocatedBytesForCurrentThread() - a) / frames;
             bench.Cleanup();
+            if (first)
+            {
+                first = false;
+                continue;
+            }
             means[n] = us;
             Console.WriteLine($"{n,4} fighters: {us,8:F0} us a frame ({us / n:F1} us each), {bytes} B a frame");
         }

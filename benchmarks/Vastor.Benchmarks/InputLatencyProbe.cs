@@ -7,7 +7,7 @@ namespace Vastor.Benchmarks;
 
 /// <summary>
 /// `latency [LEVEL]`: how many frames pass between a movement key going down and the hero being seen to turn. The
-/// hero stands in a story level (play pressed, three seconds and a few frames run), then the movement key pointing
+/// hero stands in a story level (play pressed, a second and a few frames run), then the movement key pointing
 /// most away from its facing is held: the frame that reads the key is frame 1, and the count is the first frame at
 /// whose end the hero has turned by at least 5 degrees. Six presses, one at each phase of the 50 Hz physics steps
 /// against the 60 Hz frames; the slowest is set against the two frames a press should take.
@@ -43,15 +43,22 @@ public static class InputLatencyProbe
         prefs.SetInt("Continue", 1);
         prefs.SetInt("CityLevel", parts[0] == "city" ? 1 : 0);
         prefs.SetInt("PlayerLastLevel", int.Parse(parts[1], CultureInfo.InvariantCulture));
-        // past the first play's tutorial, which holds the stick back until the camera swipe is made
-        prefs.SetInt("MainMenuFTUCompleted", 1);
+        // past the consent question, as a player who reached level 3 is
+        ZKAds.AdsManager.UserConsent(prefs.GetInt("userConsent") == 1);
         SceneManager.LoadScene(parts[0] == "city" ? GameBuild.CityLevels : GameBuild.PrisonLevels);
         host.Step();
         host.Step();
         var input = new InputDriver(host);
         host.RunUntil(() => GameSetup._ins!.missionStatementDialogue.ActiveSelf, 3f);
         if (!input.ClickButton("PlayButton")) throw new InvalidOperationException("the play button could not be pressed");
-        host.RunFor(3f);
+        host.RunFor(1f);
+        // a level's panels that stop the game on play (level 3 shows the gun, a power's first use its tutorial)
+        for (int tries = 0; tries < 10 && Clock.TimeScale == 0f; tries++)
+        {
+            foreach (var panel in new[] { "GunPanelBackButton", "TutorialCloseButton", "PowerTutorialOkButton", "ObjectiveOkButton", "ResumeButton" })
+                if (input.ClickButton(panel)) break;
+            host.RunFor(0.5f);
+        }
         for (int i = 0; i < phase; i++) host.Step(1f / 60f);
         var hero = SceneObject.FindWithTag("Player")!.Transform;
         float start = hero.EulerAngles.Y;
