@@ -114,7 +114,7 @@ internal sealed class DynamicBatch : IDisposable
         if (vertices <= capacityVertices && indices <= capacityIndices) return;
         int newVertices = Math.Min(MaxVertices, Math.Max(Math.Max(4096, capacityVertices * 2), vertices));
         int newIndices = Math.Max(Math.Max(12288, capacityIndices * 2), indices);
-        var mesh = new RlMesh(newVertices, newIndices / 3);
+        var mesh = new RlMesh(newVertices, (newIndices + 2) / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();

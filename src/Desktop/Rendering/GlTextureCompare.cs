@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Vastor.Desktop.Rendering;
 
 /// <summary>
-/// Turns on depth comparison for a depth texture, which raylib does not expose: one filtered lookup of such a
-/// texture then gives four shadow tests blended, where plain lookups would need four fetches.
+/// Turns on depth comparison for a depth texture, which raylib does not expose: one lookup of such a texture then
+/// gives the shadow test itself, where a plain lookup would also need the comparison in the shader.
 /// </summary>
 internal static unsafe class GlTextureCompare
 {
@@ -13,21 +13,21 @@ internal static unsafe class GlTextureCompare
     private const int TextureCompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
-    private const int MagFilter = 0x2800, MinFilter = 0x2801, Linear = 0x2601;
+    private const int MagFilter = 0x2800, MinFilter = 0x2801, Nearest = 0x2600;
 
     private static delegate* unmanaged<int, uint, void> bindTexture;
     private static delegate* unmanaged<int, int, int, void> texParameteri;
     private static bool loaded;
 
-    /// <summary>Makes the texture compare with LEQUAL and filter linearly; false when the GL library has no such entry points.</summary>
+    /// <summary>Makes the texture compare with LEQUAL, one texel a lookup (filtering costs software GL four); false when the GL library has no such entry points.</summary>
     public static bool Enable(uint texture)
     {
         if (!Load()) return false;
         bindTexture(Texture2D, texture);
         texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
         texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
-        texParameteri(Texture2D, MagFilter, Linear);
-        texParameteri(Texture2D, MinFilter, Linear);
+        texParameteri(Texture2D, MagFilter, Nearest);
+        texParameteri(Texture2D, MinFilter, Nearest);
         bindTexture(Texture2D, 0);
         return true;
     }

@@ -8,7 +8,7 @@ internal sealed class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
-    // Lighting is worked out per vertex and only the sun's shadow, the surface colour and the fog per pixel: software
+    // Lighting and fog are worked out per vertex and only the sun's shadow and the surface colour per pixel: software
     // GL pays for every instruction of every pixel, and the level meshes carry enough vertices for smooth light.
     private const string VertexSource = """
         #version 330
@@ -26,6 +26,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
+        uniform float fogDensity;
         uniform int emissive;
         uniform int pointCount;
         uniform vec3 pointPos[8];
@@ -34,7 +35,7 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragShadow;
-        out vec3 fragToEye;
+        out float fragFog;
         out vec3 fragLight;
         out vec3 fragSun;
         out vec3 fragSpecular;
@@ -44,7 +45,9 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragToEye = viewPos - position;
+            vec3 toEye = viewPos - position;
+            float f = fogDensity * fogDensity * dot(toEye, toEye);
+            fragFog = exp(-f);
             if (emissive != 0 || vertexTexCoord2.x > 0.5)
             {
                 // glows at its own colour; a sun term of zero leaves the shadow nothing to darken
@@ -71,7 +74,7 @@ internal sealed class LitShader : IDisposable
                 // the part of the sun a shadow takes away: all of it on faces turned to the sun, none on the far side
                 float shadowed = clamp(facing * 6.0, 0.0, 1.0);
                 vec3 sun = sunColor * wrap;
-                float h = max(dot(n, normalize(toLight + normalize(fragToEye))), 0.0);
+                float h = max(dot(n, normalize(toLight + normalize(toEye))), 0.0);
                 float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4;
                 fragSpecular = sunColor * (0.12 * h8 * h8 * h8) * wrap;
                 fragLight = light + sun * (1.0 - shadowed);
@@ -89,7 +92,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragShadow;
-        in vec3 fragToEye;
+        in float fragFog;
         in vec3 fragLight;
         in vec3 fragSun;
         in vec3 fragSpecular;
@@ -97,9 +100,9 @@ internal sealed class LitShader : IDisposable
         uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform float fogDensity;
         uniform int textured;
         uniform int shadows;
+        uniform float shadowTexel;
         out vec4 finalColor;
         void main()
         {
@@ -110,18 +113,19 @@ internal sealed class LitShader : IDisposable
             // only where the sun reaches in the first place: faces turned away and glows skip the lookup
             if (shadows != 0 && p.z < 1.0 && fragSun.r + fragSun.g > 0.002)
             {
-                // a linearly filtered compare blends four texels' tests: soft edges in one lookup;
+                // one texel a pixel, shifted by half a texel in a 2 x 2 pattern on screen: the steps of a shadow's
+                // edge break up into a fine dither that reads as a soft edge, for the price of a single lookup;
                 // towards the rim of the shadowed square the shadow fades out instead of ending on a line
+                vec2 dither = (mod(floor(gl_FragCoord.xy), 2.0) - 0.5) * shadowTexel;
                 vec2 rim = min(p.xy, 1.0 - p.xy);
-                sun = mix(1.0, texture(shadowMap, p), clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
+                sun = mix(1.0, texture(shadowMap, vec3(p.xy + dither, p.z)), clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
             }
             vec3 color = base.rgb * (fragLight + fragSun * sun) + fragSpecular * sun;
-            float f = fogDensity * fogDensity * dot(fragToEye, fragToEye);
-            finalColor = vec4(mix(fogColor, color, exp(-f)), base.a);
+            finalColor = vec4(mix(fogColor, color, fragFog), base.a);
         }
         """;
 
-    private readonly int viewPos, sunDir, sunColor, ambient, fogColor, fogDensity, emissive, textured, shadows, lightViewProjection, shadowNormalOffset, pointCount, pointPos, pointColor, pointRange;
+    private readonly int viewPos, sunDir, sunColor, ambient, fogColor, fogDensity, emissive, textured, shadows, shadowTexel, lightViewProjection, shadowNormalOffset, pointCount, pointPos, pointColor, pointRange;
     private readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
     private readonly float[] pointRanges = new float[MaxPointLights];
@@ -139,6 +143,7 @@ internal sealed class LitShader : IDisposable
         emissive = Raylib.GetShaderLocation(Shader, "emissive");
         textured = Raylib.GetShaderLocation(Shader, "textured");
         shadows = Raylib.GetShaderLocation(Shader, "shadows");
+        shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
         shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
         pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
@@ -147,7 +152,10 @@ internal sealed class LitShader : IDisposable
         pointRange = Raylib.GetShaderLocation(Shader, "pointInvRange2");
         Material = Raylib.LoadMaterialDefault();
         // the shadow map rides in a spare material slot, which raylib binds with every draw
-        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(Shader, "shadowMap"); }
+        int shadowMap = Raylib.GetShaderLocation(Shader, "shadowMap");
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapNormal] = shadowMap; }
+        // its own texture unit even while no map is bound: GL refuses to draw when one unit is read as two kinds of sampler
+        Raylib.SetShaderValue(Shader, shadowMap, (int)MaterialMapIndex.Normal, ShaderUniformDataType.Int);
         Material.Shader = Shader;
     }
 
@@ -184,6 +192,7 @@ internal sealed class LitShader : IDisposable
         }
         slot->Texture = map.Texture;
         Raylib.SetShaderValue(Shader, shadows, 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowTexel, 1f / map.Size, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowNormalOffset, map.NormalOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, lightViewProjection, Matrix4x4.Transpose(map.ViewProjection));
     }

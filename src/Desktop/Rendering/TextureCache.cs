@@ -18,8 +18,8 @@ internal sealed class TextureCache : IDisposable
     {
         this.logError = logError;
         wrap = tiled ? TextureWrap.Repeat : TextureWrap.Clamp;
-        // a bilinear lookup in the nearest mip level costs software GL about half a trilinear one, and surfaces fill the screen
-        filter = tiled ? TextureFilter.Bilinear : TextureFilter.Trilinear;
+        // one texel of the nearest mip level costs software GL a fraction of a filtered lookup, and surfaces fill the screen
+        filter = tiled ? TextureFilter.Point : TextureFilter.Trilinear;
     }
 
     /// <summary>The texture of the named sprite, or null (logged once) when no such sprite exists.</summary>
