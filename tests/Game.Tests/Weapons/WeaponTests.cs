@@ -41,10 +41,13 @@ public sealed class WeaponTests
         var heroHealth = hero.GetComponent<HealthManager>()!;
         var soldiers = StillSoldiers(h);
         Assert.True(soldiers.Length >= 3);
-        var at = hero.Transform.Position + hero.Transform.Forward * 2f;
-        soldiers[0].Transform.Position = at + new Vector3(1.5f, 0, 0);
-        soldiers[1].Transform.Position = at + new Vector3(-1.5f, 0, 1f);
-        soldiers[2].Transform.Position = at + new Vector3(0, 0, 12f);
+        // placed in the hero's own frame, so the test holds whichever way the level's spawn faces
+        var forward = hero.Transform.Forward;
+        var right = hero.Transform.Right;
+        var at = hero.Transform.Position + forward * 2f;
+        soldiers[0].Transform.Position = at + right * 1.5f;
+        soldiers[1].Transform.Position = at - right * 1.5f + forward;
+        soldiers[2].Transform.Position = at + forward * 12f;
         float before = heroHealth.currentHealth;
 
         var grenade = Objects.Instantiate(h.Setup.player.GetComponentInChildren<ThrowGrenade>(true)!.grenade!, at + Vector3.UnitY * 0.2f, Quaternion.Identity);

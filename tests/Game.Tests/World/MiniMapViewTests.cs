@@ -108,18 +108,18 @@ public sealed class MiniMapViewTests
         Assert.Equal(270f, MathX.Repeat(MathX.ToEuler(view.HeroArrow!.Transform.LocalRotation).Z, 360f), 1);
     }
 
-    // prison 3 has a wall along x = -10 from z = -38 to -3; seen from (-20, -20) it is 10 m off
+    // prison 3 has a wall along z = -10 from x = 3 to 38; seen from (20, -20) it is 10 m off to the north
     [Theory]
-    [InlineData(0f, 1, 0)]
-    [InlineData(90f, 0, -1)]
-    [InlineData(180f, -1, 0)]
+    [InlineData(-90f, 1, 0)]
+    [InlineData(0f, 0, -1)]
+    [InlineData(90f, -1, 0)]
     public void The_picture_turns_like_the_marks(float yaw, int right, int up)
     {
         using var host = GameBuild.CreateHeadless();
         var picture = LevelMapPicture.Build(LevelLoader.Load(LevelKind.Prison, 3), Vector3.Zero);
         const int size = MiniMapView.Pixels;
         var rgba = new byte[size * size * 4];
-        MiniMapPainter.Ground(picture, rgba, size, new Vector2(-20f, -20f), yaw, 64f);
+        MiniMapPainter.Ground(picture, rgba, size, new Vector2(20f, -20f), yaw, 64f);
         int Red(float x, float y) => rgba[((int)y * size + (int)x) * 4];
         float off = 10f * size / 64f;
         Assert.True(Red(size / 2f + right * off, size / 2f + up * off) > 200, "the wall shows bright");
