@@ -93,6 +93,7 @@ internal static class OpenWorldTutorial
         gate.controls = stick.Transform.Parent!.SceneObject;
         gate.dialogues = setup.Dialogues;
         gate.levels = [];
+        gate.firstTutorial = ftueObject;
         gate.spotlightPanel = panel;
         gate.bubbles = bubbles;
     }

@@ -26,6 +26,7 @@ public sealed class TutorialLayer : Behaviour
 
     private CanvasGroup? group;
     private bool started, hintsClosed;
+    private int framesSinceStart;
 
     protected override void Awake() => group = GetComponent<CanvasGroup>();
 
@@ -66,6 +67,9 @@ public sealed class TutorialLayer : Behaviour
                 if (!ReferenceEquals(line.Value, text)) line.Value = text;
             }
         }
+        // nothing to teach in this level (or it is done and put away): the layer stops costing a frame
+        bool teaching = firstTutorial.Alive() && firstTutorial!.ActiveSelf || controlsTutorial.Alive() && controlsTutorial!.IsActiveAndEnabled;
+        if (started && ++framesSinceStart > 3 && !teaching) Enabled = false;
     }
 
     private void Begin()
