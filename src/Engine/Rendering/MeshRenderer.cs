@@ -7,6 +7,9 @@ public sealed class MeshRenderer : Behaviour
 {
     [NonSerialized] internal int registryIndex = -1;
     [NonSerialized] internal bool isVisible;
+    // headless, only renderers whose visibility someone asked for are culled
+    [NonSerialized] internal bool visibilityAsked;
+    [NonSerialized] internal int enabledAtPass;
     [NonSerialized] private int boundsTransformVersion = -1;
     [NonSerialized] private int boundsMeshVersion = -1;
     [NonSerialized] private Mesh? boundsMesh;
@@ -29,7 +32,18 @@ public sealed class MeshRenderer : Behaviour
     public string? Texture { get; set; }
 
     /// <summary>Seen by an enabled camera this frame (computed after LateUpdate, headless too).</summary>
-    public bool IsVisible => isVisible && IsActiveAndEnabled;
+    public bool IsVisible
+    {
+        get
+        {
+            if (!visibilityAsked)
+            {
+                visibilityAsked = true;
+                sceneObject.host.FindSystem<RenderSystem>()?.CatchUp(this);
+            }
+            return isVisible && IsActiveAndEnabled;
+        }
+    }
 
     /// <summary>The world-space box around what is drawn.</summary>
     public void GetWorldBounds(out Vector3 min, out Vector3 max)

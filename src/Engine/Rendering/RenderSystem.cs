@@ -10,6 +10,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Light> lights = [];
     private readonly List<LineRenderer> lines = [];
     private Frustum[] frustums = new Frustum[4];
+    private int frustumCount, passes;
 
     /// <summary>Ambient light, fog and sky of the current scene.</summary>
     public RenderSettings Settings { get; } = new();
@@ -72,17 +73,32 @@ public sealed class RenderSystem : EngineSystem
             frustums[n++] = Frustum.FromViewProjection(viewProjection);
         }
 
+        frustumCount = n;
+        passes++;
+        // with no window nothing is drawn: only the renderers whose visibility the game asks for are culled (every
+        // limb's bounds each frame cost a fifth of a headless frame)
+        bool all = !Host.IsHeadless;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            bool visible = false;
-            if (n > 0 && !r.IsDestroyed)
-            {
-                r.GetWorldBounds(out Vector3 min, out Vector3 max);
-                for (int k = 0; k < n && !visible; k++) visible = frustums[k].Intersects(min, max);
-            }
-            r.isVisible = visible;
+            if (all || r.visibilityAsked) r.isVisible = Visible(r);
         }
+    }
+
+    private bool Visible(MeshRenderer r)
+    {
+        if (frustumCount == 0 || r.IsDestroyed) return false;
+        r.GetWorldBounds(out Vector3 min, out Vector3 max);
+        for (int k = 0; k < frustumCount; k++)
+            if (frustums[k].Intersects(min, max)) return true;
+        return false;
+    }
+
+    // the first question about a renderer the last pass skipped: answer as that pass would have, from its cameras
+    internal void CatchUp(MeshRenderer r)
+    {
+        if (!Host.IsHeadless || r.registryIndex < 0 || r.enabledAtPass >= passes) return;
+        r.isVisible = Visible(r);
     }
 
     /// <inheritdoc/>
@@ -100,6 +116,7 @@ public sealed class RenderSystem : EngineSystem
     internal void Add(MeshRenderer r)
     {
         if (r.registryIndex >= 0) return;
+        r.enabledAtPass = passes;
         r.registryIndex = renderers.Count;
         renderers.Add(r);
     }
