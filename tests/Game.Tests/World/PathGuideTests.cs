@@ -140,4 +140,22 @@ public sealed class PathGuideTests
         var last = line.GetPosition(line.PositionCount - 1);
         Assert.True(Vector2.Distance(new(last.X, last.Z), new(target.Position.X, target.Position.Z)) < 3.5f, $"the line ends at {last}, below {target.Position}");
     }
+
+    [Fact]
+    public void Once_the_guards_are_down_the_key_guide_leads_to_the_marked_exit()
+    {
+        using var h = Play(1);
+        var guide = Guide<mapPathCreator>();
+        var exit = SceneObject.FindWithTag("destination")!;
+        Assert.Null(guide.EndTransform);
+        Kill(SceneObject.FindAllWithTag("Enemy"));
+        h.Host.RunFor(1.1f);
+        Assert.Same(exit.Transform, guide.EndTransform);
+        Assert.True(Shows(guide.onRoadLineRenderer));
+
+        h.Setup.Playerhulk!.Transform.Position = exit.Transform.Position;
+        h.Host.RunFor(0.6f);
+        Assert.Null(guide.EndTransform);
+        Assert.False(guide.onRoadLineRenderer!.SceneObject.ActiveSelf);
+    }
 }
