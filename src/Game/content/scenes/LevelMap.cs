@@ -39,12 +39,13 @@ internal static class LevelMap
         picture.CornerRadius = 10;
         picture.RaycastTarget = false;
 
-        var marks = UiKit.Fill(map.Transform, "Marks");
-        var arrow = HeroArrow(map.Transform);
+        // the compass letter under the marks, so a mark on the rim is never hidden by it
         var north = UiKit.Label(map.Transform, "North", "N", UiKit.TopLeft, new(20, 20), default, 16, display: true, color: UiKit.TextColor);
         north.RaycastTarget = false;
         var northRect = north.GetComponent<RectTransform>()!;
         northRect.Pivot = new Vector2(0.5f, 0.5f);
+        var marks = UiKit.Fill(map.Transform, "Marks");
+        var arrow = HeroArrow(map.Transform);
 
         // on the map's eye, which is always on, so the picture can be baked before the map is shown
         var view = eye.AddComponent<MiniMapView>();
