@@ -29,6 +29,43 @@ public sealed class LevelFlowTests
         Assert.All(s.otherUIObjects, o => Assert.False(o.ActiveSelf));
     }
 
+    [Fact]
+    public void The_hint_bars_do_not_show_through_a_dialogue_opened_in_play()
+    {
+        using var h = LevelHost.Story(4);
+        Assert.True(h.Click("PlayButton"));
+        var bars = h.Setup.otherUIObjects.Append(h.Setup.swipeSprite!).Select(o => o.GetComponent<Engine.UI.CanvasGroup>()!).ToArray();
+        Assert.All(bars, g => Assert.Equal(1f, g.Alpha));
+
+        Assert.True(h.Click("PauseButton"));
+        Assert.All(bars, g => Assert.True(g.SceneObject.ActiveSelf && g.Alpha == 0f));
+        Assert.True(h.Click("ResumeButton"));
+        Assert.All(bars, g => Assert.Equal(1f, g.Alpha));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void The_hint_bars_cover_no_control(int width, int height)
+    {
+        using var h = LevelHost.Story(4);
+        (h.Host.ScreenWidth, h.Host.ScreenHeight) = (width, height);
+        Assert.True(h.Click("PlayButton"));
+        h.Host.Step();
+        foreach (var bar in h.Setup.otherUIObjects.Append(h.Setup.swipeSprite!))
+        {
+            var r = bar.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+            foreach (var b in SceneObject.FindObjectsOfType<Engine.UI.Button>())
+            {
+                if (!b.IsActiveAndEnabled || b.Transform.LocalScale.X == 0) continue;
+                var o = b.SceneObject.GetComponent<Engine.UI.RectTransform>()!.GetScreenRect();
+                bool overlap = r.X < o.X + o.Width && o.X < r.X + r.Width && r.Y < o.Y + o.Height && o.Y < r.Y + r.Height;
+                Assert.False(overlap, $"{bar.Name} covers {b.Name}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1, 0, false)]
     [InlineData(2, 0, false)]

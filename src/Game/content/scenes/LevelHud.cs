@@ -51,7 +51,7 @@ internal static class LevelHud
 
         // hints that fade out of the way a few seconds into play; under the goal line, clear of the stick
         // and the action buttons at every window shape
-        var hint = UiKit.Panel(root, "ControlsHint", UiKit.TopCenter, new(700, 40), new(0, 142));
+        var hint = UiKit.Panel(root, "ControlsHint", UiKit.TopCenter, new(600, 40), new(0, 142));
         UiKit.FillLabel(hint.Transform, "Text", "WASD or arrows to move    Space to act    H / M to transform", 22, display: false);
         var swipe = UiKit.Panel(root, "SwipeHint", UiKit.TopCenter, new(560, 40), new(0, 190));
         UiKit.FillLabel(swipe.Transform, "Text", "Drag with the right mouse button to look around", 22, display: false);
@@ -60,6 +60,8 @@ internal static class LevelHud
 
         var dialogues = UiKit.Fill(root, "Dialogues");
         gs.Dialogues = dialogues;
+        hint.SceneObject.AddComponent<HiddenUnderDialogues>().dialogues = dialogues;
+        swipe.SceneObject.AddComponent<HiddenUnderDialogues>().dialogues = dialogues;
         var d = dialogues.Transform;
         MissionStatement(gs, d);
         PauseDialogue(gs, d);
