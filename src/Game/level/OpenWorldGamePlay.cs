@@ -46,7 +46,10 @@ public sealed class OpenWorldGamePlay : Behaviour
         if (Prefs.GetInt(PrefKeys.OpenWorldFTUCompleted) != 0 || !OpenWorldTutorial.Alive())
             EnableTask();
         else
+        {
+            ShowTutorial();
             OpenWorldTutorial!.SetActive(true);
+        }
         if (EnemyDestroyedBG.Alive()) EnemyDestroyedBG!.SetActive(true);
     }
 
@@ -96,6 +99,20 @@ public sealed class OpenWorldGamePlay : Behaviour
         if (!GameSetup._ins.Alive()) return;
         GameSetup._ins!.GameStarted = false;
         GameSetup._ins.ClearUI();
+    }
+
+    /// <summary>What the counter says while the first-visit tutorial runs: no task has started yet.</summary>
+    public const string TutorialCaption = "TUTORIAL";
+
+    /// <summary>The goal line while the first-visit tutorial runs.</summary>
+    public const string TutorialGoal = "Learn the controls first: press what lights up";
+
+    // the HUD's placeholders ("0/0", "TASK 1/10") would announce a task that has not begun
+    private void ShowTutorial()
+    {
+        if (EnemyKilled.Alive()) EnemyKilled!.Value = "";
+        if (TaskNumberText.Alive()) TaskNumberText!.Value = TutorialCaption;
+        if (TaskGoalText.Alive()) TaskGoalText!.Value = TutorialGoal;
     }
 
     private void ShowTask()

@@ -44,6 +44,13 @@ public sealed class TouchTutorial : Behaviour
             SceneObject.SetActive(false);
             return;
         }
+        if (LevelSelection.LevelSelect == swipeLevel && Prefs.GetInt(PrefKeys.FirstPlay) != 0)
+        {
+            // the yard was walked to its end: the swipe and the stick are learnt, and this level teaches nothing else
+            Show(JoyStick, true);
+            SceneObject.SetActive(false);
+            return;
+        }
         if (LevelSelection.LevelSelect != swipeLevel)
         {
             // the swipe was taught in its own level: on to the controls at once

@@ -12,9 +12,13 @@ namespace Vastor.Game.Tests.Tutorials;
 
 public sealed class ControlsTutorialTests
 {
-    private static LevelHost Play(int level, int completed = 0)
+    private static LevelHost Play(int level, int completed = 0, int yard = 0)
     {
-        var h = LevelHost.Story(level, more: p => p.SetInt("MainMenuFTUCompleted", completed));
+        var h = LevelHost.Story(level, more: p =>
+        {
+            p.SetInt("MainMenuFTUCompleted", completed);
+            p.SetInt("FirstPlay", yard);
+        });
         h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 3f);
         Assert.True(h.Click("PlayButton"));
         h.Host.RunFor(0.2f);
@@ -168,6 +172,23 @@ public sealed class ControlsTutorialTests
         var mc = h.Setup.GetComponent<MasterControls>()!;
         Assert.True(mc.Punch!.SceneObject.ActiveInHierarchy);
         Assert.True(Ftue().ActionButtonClick!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void After_the_yard_level_one_teaches_nothing_again_and_level_two_still_teaches()
+    {
+        using (var h = Play(1, yard: 1))
+        {
+            h.Host.RunFor(1.5f);
+            Assert.False(SceneObject.FindObjectsOfType<TouchTutorial>(includeInactive: true).Single().SceneObject.ActiveSelf);
+            Assert.False(Ftue().SceneObject.ActiveSelf);
+            Assert.True(h.Setup.Joystic!.SceneObject.ActiveSelf);
+            Assert.True(h.Setup.GetComponent<MasterControls>()!.Punch!.SceneObject.ActiveInHierarchy);
+        }
+        using var two = Play(2, yard: 1);
+        two.Host.RunFor(1f);
+        Assert.True(Ftue().SceneObject.ActiveSelf);
+        Assert.True(Ftue().triggers[1]!.SceneObject.ActiveSelf);
     }
 
     [Fact]

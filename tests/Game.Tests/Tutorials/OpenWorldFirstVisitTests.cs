@@ -29,6 +29,8 @@ public sealed class OpenWorldFirstVisitTests
         Assert.Same(ftue.PerformActionButton, ftue.SpotlightTarget);
         Assert.True(ftue.policeCar!.ActiveSelf);
         Assert.False(ftue.JoystickObj!.ActiveSelf);
+        // no task runs yet, so the counter names none
+        Assert.Equal(("", "TUTORIAL"), (tracker.EnemyKilled!.Value, tracker.TaskNumberText!.Value));
 
         // the action blows the car up a second later; its end is the jump step, then the tank
         Assert.True(h.Click("Spotlight"));
@@ -53,6 +55,7 @@ public sealed class OpenWorldFirstVisitTests
         foreach (var officer in ftue.policeOfficers) officer.GetComponent<HealthManager>()!.currentHealth = 0f;
         Assert.True(h.Host.RunUntil(() => tracker.CurrentIndex == 0, 15f));
         Assert.Equal(1, h.Prefs.GetInt("OpenWorldFTUCompleted"));
+        Assert.Equal(("0/3", "TASK 1/10"), (tracker.EnemyKilled!.Value, tracker.TaskNumberText!.Value));
         Assert.False(ftue.Alive());
         Assert.True(h.Setup.Joystic!.SceneObject.ActiveSelf);
         Assert.True(h.Setup.GetComponent<MasterControls>()!.Clap!.SceneObject.ActiveInHierarchy);
