@@ -50,6 +50,7 @@ internal static class LevelTutorials
         ftueObject.Transform.SetParent(layer.Transform, false);
         var ftue = ftueObject.AddComponent<MainMenuFTUE>();
         ftue.JoystickObj = stick.SceneObject;
+        ftue.hud = setup;
         ftue.JoyStick = stick.GetComponent<RectTransform>();
         ftue.ActionButtonClick = action;
         ftue.MakePrisoner = transformation?.prisonertransformationBtn?.GetComponent<RectTransform>();

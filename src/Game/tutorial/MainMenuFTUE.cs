@@ -37,6 +37,8 @@ public sealed class MainMenuFTUE : Behaviour
     public bool isClicked;
     public string currentTutorial = "";
     public bool hideControlBtn;
+    /// <summary>The level whose HUD panels the bubble keeps clear of.</summary>
+    public GameSetup? hud;
 
     // the last step's press; from then on the level has its whole HUD back
     private const int LastStep = 6;
@@ -90,7 +92,7 @@ public sealed class MainMenuFTUE : Behaviour
     {
         if (!arrived || SpotlightTarget is not { } target || tutorialImage is null) return;
         tutorialImage.SceneObject.GetComponent<RectTransform>()!.ScreenPosition = target.GetScreenRect().Center;
-        if (ShownBubble() is { } bubble) Spotlight.PlaceBubble(bubble, target);
+        if (ShownBubble() is { } bubble) Spotlight.PlaceBubble(bubble, target, Spotlight.HudPanels(hud));
     }
 
     protected override void OnDisable()
@@ -239,7 +241,7 @@ public sealed class MainMenuFTUE : Behaviour
             spot.OnClick.AddListener(SpotlightPressed);
         }
         Show(tutorialPanel, true);
-        if (ShownBubble() is { } bubble) Spotlight.PlaceBubble(bubble, target);
+        if (ShownBubble() is { } bubble) Spotlight.PlaceBubble(bubble, target, Spotlight.HudPanels(hud));
         CreateSequenceTween(tutorialImage.Transform, target, 0.3f);
     }
 

@@ -63,8 +63,12 @@ internal static class Spotlight
         return seq;
     }
 
-    /// <summary>Puts the shown bubble beside the target, on the side with room, inside the window.</summary>
-    public static void PlaceBubble(SceneObject bubble, RectTransform target)
+    /// <summary>
+    /// Puts the shown bubble beside the target, inside the window: above it when there is room (the controls sit
+    /// low), else beside it towards the middle, below it or beside it on the far side; the first place that
+    /// covers neither the target nor any of the panels to keep clear.
+    /// </summary>
+    public static void PlaceBubble(SceneObject bubble, RectTransform target, IReadOnlyList<RectF>? keepClear = null)
     {
         var rt = bubble.GetComponent<RectTransform>();
         if (rt is null) return;
@@ -73,14 +77,47 @@ internal static class Spotlight
         var b = rt.GetScreenRect();
         float w = GameHost.Current.ScreenWidth, h = GameHost.Current.ScreenHeight;
         float gap = 24f * (h / 720f);
-        // above the control when there is room (the controls sit low), else beside it towards the middle
-        var centre = t.Y - gap - b.Height / 2f > b.Height * 0.6f
-            ? new Vector2(t.Center.X, t.Y - gap - b.Height / 2f)
-            : new Vector2(t.Center.X < w / 2 ? t.X + t.Width + gap + b.Width / 2f : t.X - gap - b.Width / 2f, t.Center.Y);
-        centre.X = Math.Clamp(centre.X, b.Width / 2f + 8, MathF.Max(b.Width / 2f + 8, w - b.Width / 2f - 8));
-        centre.Y = Math.Clamp(centre.Y, b.Height / 2f + 8, MathF.Max(b.Height / 2f + 8, h - b.Height / 2f - 8));
-        rt.ScreenPosition = centre;
+        bool leftHalf = t.Center.X < w / 2;
+        var above = new Vector2(t.Center.X, t.Y - gap - b.Height / 2f);
+        var inward = new Vector2(leftHalf ? t.X + t.Width + gap + b.Width / 2f : t.X - gap - b.Width / 2f, t.Center.Y);
+        var below = new Vector2(t.Center.X, t.Y + t.Height + gap + b.Height / 2f);
+        var outward = new Vector2(leftHalf ? t.X - gap - b.Width / 2f : t.X + t.Width + gap + b.Width / 2f, t.Center.Y);
+        Vector2[] places = t.Y - gap - b.Height / 2f > b.Height * 0.6f ? [above, inward, below, outward] : [inward, above, below, outward];
+        Vector2 first = Clamp(places[0]), chosen = first;
+        foreach (var place in places)
+        {
+            var c = Clamp(place);
+            var r = new RectF(c.X - b.Width / 2f, c.Y - b.Height / 2f, b.Width, b.Height);
+            if (Overlaps(r, t) || keepClear is not null && keepClear.Any(k => Overlaps(r, k))) continue;
+            chosen = c;
+            break;
+        }
+        rt.ScreenPosition = chosen;
+
+        Vector2 Clamp(Vector2 c) => new(
+            Math.Clamp(c.X, b.Width / 2f + 8, MathF.Max(b.Width / 2f + 8, w - b.Width / 2f - 8)),
+            Math.Clamp(c.Y, b.Height / 2f + 8, MathF.Max(b.Height / 2f + 8, h - b.Height / 2f - 8)));
     }
+
+    /// <summary>The screen rectangles of the level's HUD panels in sight (pause, counter, goal line, coins, health).</summary>
+    public static List<RectF> HudPanels(GameSetup? setup)
+    {
+        var rects = new List<RectF>();
+        if (setup is null) return rects;
+        float area = GameHost.Current.ScreenWidth * (float)GameHost.Current.ScreenHeight;
+        var panels = setup.GamePlayObjects.Concat(setup.cashTexts.Select(c => c.Alive() ? c.Transform.Parent?.SceneObject : null));
+        foreach (var o in panels)
+        {
+            // the panels themselves; the controls' and the map's full-window roots hold no face of their own
+            if (!o.Alive() || !o!.ActiveInHierarchy || o.GetComponent<Image>() is null || o.GetComponent<RectTransform>() is not { } r) continue;
+            var rect = r.GetScreenRect();
+            if (rect.Width * rect.Height < area / 4) rects.Add(rect);
+        }
+        return rects;
+    }
+
+    private static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>Writes the instruction into child 0 of the bubble.</summary>
     public static void SetText(SceneObject bubble, string text)

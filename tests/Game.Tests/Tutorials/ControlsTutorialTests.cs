@@ -146,6 +146,41 @@ public sealed class ControlsTutorialTests
         Assert.Equal(6, ftue.tutorialButtonCounter);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(1680, 720)]
+    public void Level_two_bubbles_cover_no_hud_panel_at_any_window_shape(int width, int height)
+    {
+        using var h = Play(2);
+        h.Host.ScreenWidth = width;
+        h.Host.ScreenHeight = height;
+        h.Click("TutorialCloseButton");
+        var ftue = Ftue();
+        h.Host.RunFor(0.5f);
+        string[] panels = ["PauseButton", "CoinsAndLevel", "TargetCounter", "GoalLine", "HealthBar", "HealthVideoButton", "MiniMap", "MoveJoystick"];
+        void Check(string step)
+        {
+            h.Host.RunFor(1.2f);
+            var bubble = ftue.tutorialButtons.Single(b => b.ActiveInHierarchy).GetComponent<RectTransform>()!.GetScreenRect();
+            var covered = panels.Select(SceneObject.Find).OfType<SceneObject>().Where(o => o.ActiveInHierarchy)
+                .Select(o => (o.Name, r: o.GetComponent<RectTransform>()!.GetScreenRect()))
+                .Append((Name: "the taught control", r: ftue.SpotlightTarget!.GetScreenRect()))
+                .Where(p => p.r.X < bubble.X + bubble.Width && bubble.X < p.r.X + p.r.Width && p.r.Y < bubble.Y + bubble.Height && bubble.Y < p.r.Y + p.r.Height);
+            Assert.True(!covered.Any(), $"{step}: the bubble {bubble} covers {string.Join(", ", covered.Select(c => c.Name + " " + c.r))}");
+        }
+        Enter(h, h.Setup.Playerhulk!, 1);
+        Check("to human");
+        Assert.True(h.Click("Spotlight"));
+        h.Host.RunFor(1.5f);
+        Enter(h, h.Setup.player, 2);
+        Check("action");
+        h.Input.Tap(KeyCode.Space);
+        h.Host.RunFor(0.2f);
+        Enter(h, h.Setup.player, 3);
+        Check("to monster");
+    }
+
     [Fact]
     public void A_checkpoint_touched_by_anything_but_the_hero_does_nothing()
     {
