@@ -2,13 +2,13 @@
 # Renders every level (prison 1-20 and city 1-10 in the third-person and top-down styles, the open world) and the
 # menus in the game window, and lays the shots out as one picture.
 #   scripts/contact-sheet.sh [OUT.png] [FRAMES]
-# OUT defaults to docs/screenshots/contact-sheet.png; FRAMES (default 150) is how long each level plays under the
+# OUT defaults to docs/screenshots/contact-sheet.png; FRAMES (default 200) is how long each level plays under the
 # autopilot before its shot, so the mission panel is gone and the hero is in the place. The single shots are kept
 # in .artifacts/contact-sheet/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-docs/screenshots/contact-sheet.png}"
-frames="${2:-150}"
+frames="${2:-200}"
 work=.artifacts/contact-sheet
 workers="${CONTACT_SHEET_JOBS:-4}"
 
