@@ -107,7 +107,7 @@ public static class CityModels
     }
 
     /// <summary>Adds a building: body, parapet, and a grid of windows on each face (some lit).</summary>
-    public static void AddBuilding(MeshBuilder b, BuildingData building, int seed)
+    public static void AddBuilding(MeshBuilder b, BuildingData building, int seed, MeshBuilder? windows = null)
     {
         var color = Palette.Get(building.Color);
         var c = building.Center;
@@ -128,6 +128,8 @@ public static class CityModels
         var glass = Palette.Get("glass");
         var lit = Palette.Get("glassLit");
         var rng = new Random(seed);
+        // windows may go to a mesh of their own, so the wall's surface picture stays off the glass
+        var panes = windows ?? b;
         foreach (var (normal, faceWidth) in new[] { (Vector3.UnitZ, size.X), (-Vector3.UnitZ, size.X), (Vector3.UnitX, size.Z), (-Vector3.UnitX, size.Z) })
         {
             var across = new Vector3(normal.Z, 0, -normal.X);
@@ -141,7 +143,7 @@ public static class CityModels
                     var centre = faceCentre + across * (-faceWidth / 2 + spacing * (i + 0.5f)) + Vector3.UnitY * y;
                     var hw = across * 0.65f;
                     var hh = Vector3.UnitY * 0.8f;
-                    b.AddQuad(centre - hw - hh, centre + hw - hh, centre + hw + hh, centre - hw + hh, normal, rng.NextDouble() < 0.22 ? lit : glass);
+                    panes.AddQuad(centre - hw - hh, centre + hw - hh, centre + hw + hh, centre - hw + hh, normal, rng.NextDouble() < 0.22 ? lit : glass);
                 }
             }
         }

@@ -61,7 +61,10 @@ internal static class LevelGeometry
 
         var seed = data.Number * 7919 + (int)data.Kind * 104729;
         foreach (var building in data.Buildings)
-            CityModels.AddBuilding(At(new Vector3(building.Center.X, 0, building.Center.Y), false, building.Color), building, seed++);
+        {
+            var at = new Vector3(building.Center.X, 0, building.Center.Y);
+            CityModels.AddBuilding(At(at, false, building.Color), building, seed++, At(at, false, "glass"));
+        }
 
         foreach (var ((x, z, glow, flat, surface), builder) in chunks.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X)
             .ThenBy(c => c.Key.Glow).ThenBy(c => c.Key.Flat).ThenBy(c => c.Key.Surface, StringComparer.Ordinal))
