@@ -90,4 +90,27 @@ public sealed class LevelObjectiveTests
         KillAll(h);
         Assert.True(GameSetup.isLevelFinish);
     }
+
+    [Fact]
+    public void The_key_beacon_fades_between_the_camera_and_the_hero_and_is_whole_ahead_of_them()
+    {
+        using var h = Play(2);
+        var key = Content(h).Pickups.Select(p => p.GetComponent<LevelPickup>()!).First(p => p.IsObjective);
+        KillAll(h);
+        var fade = key.Beacon!.GetComponent<BeaconSightFade>()!;
+        var hero = h.Setup.ActiveHero();
+        var head = key.Beacon.Transform.Find("Arrow")!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().First();
+        float solid = head.Color.A;
+        foreach (var (ahead, hidden) in new[] { (2.6f, true), (-8f, false), (3.2f, true) })
+        {
+            // along the camera's look: a key behind the hero lies between the two, one ahead is in plain view
+            var look = Engine.Rendering.Camera.Main!.Transform.Forward;
+            var flat = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(look.X, 0, look.Z));
+            hero.Transform.Position = key.Transform.Position with { Y = 0f } + flat * ahead;
+            h.Host.RunFor(1.5f);
+            Assert.False(GameSetup.isLevelFinish);
+            if (hidden) Assert.True(head.Color.A < solid * 0.3f, $"key {ahead} m behind the hero: arrow alpha {head.Color.A}");
+            else Assert.True(fade.Factors.Arrow > 0.95f && head.Color.A > solid * 0.95f, $"key {-ahead} m ahead: {fade.Factors}");
+        }
+    }
 }

@@ -70,6 +70,7 @@ public static class PickupModels
         ModelKit.Part(arrow.Transform, "Head", PrimitiveType.Box, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.7f), color, MathX.Euler(45f, 0f, 45f), true);
         ModelKit.Part(arrow.Transform, "Tail", PrimitiveType.Box, new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.9f, 0.3f), color, emissive: true);
         arrow.AddComponent<BeaconBob>();
+        beacon.AddComponent<BeaconSightFade>();
         return beacon;
     }
 }
