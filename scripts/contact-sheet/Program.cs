@@ -20,6 +20,11 @@ internal static class Program
             Console.Error.WriteLine("usage: ContactSheet LIST OUT.png FONT [TILE_WIDTH] [COLUMNS]");
             return 2;
         }
+        if (!File.Exists(args[0]) || !File.Exists(args[2]))
+        {
+            Console.Error.WriteLine($"no list {args[0]} or font {args[2]}");
+            return 2;
+        }
         int tileW = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 320;
         int columns = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 8;
         int tileH = tileW * 9 / 16;
