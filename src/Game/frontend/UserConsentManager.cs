@@ -17,6 +17,11 @@ public sealed class UserConsentManager : Behaviour
 
     public bool userConsent;
 
+    private float waitStartedAt = -1f;
+
+    /// <summary>How far the wait before the next scene has run (0..1), or -1 while nothing is waited for.</summary>
+    public float WaitProgress => waitStartedAt < 0f ? -1f : Math.Clamp((Clock.Time - waitStartedAt) / MoveOnAfter, 0f, 1f);
+
     protected override void Start()
     {
         Prefs.SetInt(PrefKeys.FirstTime, 1);
@@ -62,5 +67,9 @@ public sealed class UserConsentManager : Behaviour
         MoveOnLater();
     }
 
-    private void MoveOnLater() => ZKGS.DelayedActions.AfterWait(this, LoadNextScene, MoveOnAfter, realTime: false);
+    private void MoveOnLater()
+    {
+        waitStartedAt = Clock.Time;
+        ZKGS.DelayedActions.AfterWait(this, LoadNextScene, MoveOnAfter, realTime: false);
+    }
 }

@@ -43,6 +43,24 @@ public static class ConsentScene
         var logoHint = logo.SceneObject.AddComponent<Vastor.Frontend.ShowWhileHidden>();
         logoHint.watched = terms;
         logoHint.label = logo;
+        // a thin bar under "starting..." fills over the wait, so the still screen never reads as frozen
+        var track = UiKit.Rect(background.Transform, "StartingTrack", UiKit.BottomCenter, new(420, 6), new(0, -96));
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Color = UiKit.PanelEdge;
+        trackImage.CornerRadius = 3;
+        trackImage.RaycastTarget = false;
+        var fill = UiKit.Fill(track.Transform, "StartingBar").AddComponent<Image>();
+        fill.Color = UiKit.Primary;
+        fill.CornerRadius = 3;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+        track.SetActive(false);
+        var alive = canvas.AddComponent<Vastor.Frontend.StartingProgress>();
+        alive.consent = consent;
+        alive.bar = fill;
+        alive.track = track;
+        alive.logo = logo.Transform;
         // the privacy button in any later scene is the same component without the question
         consent.PrivacyButton = panel.Find("PrivacyButton")!.SceneObject;
     }
