@@ -83,7 +83,10 @@ internal static class LevelOffers
             UiKit.BottomRight, new Vector2(200, 56), new Vector2(-26, -32), 22)));
         var portrait = UiKit.Icon(button.Transform, "Portrait", UiSprites.MonsterPortrait(0), new Vector2(0, 0.5f), new Vector2(46, 46), new Vector2(6, 0));
         UiKit.Label(button.Transform, "TrialText", "TRY FREE", new Vector2(1, 0.5f), new Vector2(140, 50), new Vector2(-8, 0), 24, display: true);
-        var icon = UiKit.Icon(panel, "GameIcon", UiSprites.Star, UiKit.BottomRight, new Vector2(56, 56), new Vector2(-26, -32), UiKit.Primary);
+        // with no offer, two small dim stars flank the title: decoration, nowhere near the buttons, so nothing looks pressable
+        var dim = UiKit.Primary.WithAlpha(0.45f);
+        var icon = UiKit.Icon(panel, "GameIcon", UiSprites.Star, UiKit.TopCenter, new Vector2(24, 24), new Vector2(-84, 38), dim);
+        UiKit.Icon(icon.Transform, "GameIconPair", UiSprites.Star, UiKit.Center, new Vector2(24, 24), new Vector2(168, 0), dim);
         trial.showVideoBtn = button.SceneObject;
         trial.GameIcon = icon;
         trial.NextBtnPressed = play;
