@@ -15,6 +15,7 @@ public sealed class OpenWorldGamePlay : Behaviour
     public OpenWorldTask[] tasks = [];
     public SceneObject? EnemyDestroyedBG;
     public Text? EnemyKilled;
+    public SceneObject? EnemyIcon;
     public int CurrentEnemyKilled;
     public int CurrentIndex = -1;
     public SceneObject? OpenWorldTutorial;
@@ -111,6 +112,7 @@ public sealed class OpenWorldGamePlay : Behaviour
     private void ShowTutorial()
     {
         if (EnemyKilled.Alive()) EnemyKilled!.Value = "";
+        if (EnemyIcon.Alive()) EnemyIcon!.SetActive(false);
         if (TaskNumberText.Alive()) TaskNumberText!.Value = TutorialCaption;
         if (TaskGoalText.Alive()) TaskGoalText!.Value = TutorialGoal;
     }
@@ -123,7 +125,9 @@ public sealed class OpenWorldGamePlay : Behaviour
             TaskNumberText!.Value = task is null ? "ALL TASKS DONE"
                 : "TASK " + (CurrentIndex + 1).ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
         if (TaskGoalText.Alive()) TaskGoalText!.Value = task?.Goal ?? "";
-        if (task is not null) ShowCounter(task);
+        if (task is null) return;
+        if (EnemyIcon.Alive()) EnemyIcon!.SetActive(true);
+        ShowCounter(task);
     }
 
     private void ShowCounter(OpenWorldTask task)

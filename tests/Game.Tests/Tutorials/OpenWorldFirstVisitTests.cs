@@ -31,6 +31,7 @@ public sealed class OpenWorldFirstVisitTests
         Assert.False(ftue.JoystickObj!.ActiveSelf);
         // no task runs yet, so the counter names none
         Assert.Equal(("", "TUTORIAL"), (tracker.EnemyKilled!.Value, tracker.TaskNumberText!.Value));
+        Assert.False(tracker.EnemyIcon!.ActiveSelf);
 
         // the action blows the car up a second later; its end is the jump step, then the tank
         Assert.True(h.Click("Spotlight"));
@@ -56,6 +57,7 @@ public sealed class OpenWorldFirstVisitTests
         Assert.True(h.Host.RunUntil(() => tracker.CurrentIndex == 0, 15f));
         Assert.Equal(1, h.Prefs.GetInt("OpenWorldFTUCompleted"));
         Assert.Equal(("0/3", "TASK 1/10"), (tracker.EnemyKilled!.Value, tracker.TaskNumberText!.Value));
+        Assert.True(tracker.EnemyIcon!.ActiveSelf);
         Assert.False(ftue.Alive());
         Assert.True(h.Setup.Joystic!.SceneObject.ActiveSelf);
         Assert.True(h.Setup.GetComponent<MasterControls>()!.Clap!.SceneObject.ActiveInHierarchy);

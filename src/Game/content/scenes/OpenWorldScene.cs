@@ -21,6 +21,7 @@ internal static class OpenWorldScene
         tracker.tasks = content.Data.Tasks.Select(t => Task(tracker, content, t)).ToArray();
         tracker.EnemyDestroyedBG = hud.Counter;
         tracker.EnemyKilled = hud.Count;
+        tracker.EnemyIcon = hud.Counter.Transform.Find("EnemyIcon")?.SceneObject;
         tracker.TaskNumberText = hud.TaskNumber;
         tracker.TaskGoalText = hud.Goal;
         tracker.OpenWorldObjectivePanel = hud.ObjectivePanel;
