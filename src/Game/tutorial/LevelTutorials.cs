@@ -15,7 +15,7 @@ namespace Vastor.Tutorials;
 /// </summary>
 internal static class LevelTutorials
 {
-    public const string ChevronDown = "icon_chevron_down", ChevronLeft = "icon_chevron_left";
+    public const string ChevronDown = "icon_chevron_down", ChevronLeft = "icon_chevron_left", ChevronRight = "icon_chevron_right";
     private const int BubbleCount = 6;
     private static readonly Color Glow = Color.FromHex("#FFC107");
 
@@ -240,6 +240,12 @@ internal static class LevelTutorials
             float u = (x + 0.5f) / size * 2 - 1, v = (y + 0.5f) / size * 2 - 1;
             float d = MathF.Abs(MathF.Abs(v) - (0.55f + u) * 0.9f);
             return u > -0.55f && u < 0.45f && d < 0.16f ? Color.White : Color.Clear;
+        }));
+        Sprites.Register(ChevronRight, Sprite.Create(ChevronRight, size, size, (x, y) =>
+        {
+            float u = (x + 0.5f) / size * 2 - 1, v = (y + 0.5f) / size * 2 - 1;
+            float d = MathF.Abs(MathF.Abs(v) - (0.55f - u) * 0.9f);
+            return u > -0.45f && u < 0.55f && d < 0.16f ? Color.White : Color.Clear;
         }));
     }
 }

@@ -92,7 +92,10 @@ public sealed class MainMenuFTUE : Behaviour
     {
         if (!arrived || SpotlightTarget is not { } target || tutorialImage is null) return;
         tutorialImage.SceneObject.GetComponent<RectTransform>()!.ScreenPosition = target.GetScreenRect().Center;
-        if (ShownBubble() is { } bubble) Spotlight.PlaceBubble(bubble, target, Spotlight.HudPanels(hud));
+        var hudPanels = Spotlight.HudPanels(hud);
+        // the chevrons first: the bubble keeps clear of them too
+        var pointed = Spotlight.PlaceArrow(tutorialText, target, hudPanels);
+        if (ShownBubble() is { } bubble) Spotlight.PlaceBubble(bubble, pointed, hudPanels);
     }
 
     protected override void OnDisable()
@@ -241,7 +244,10 @@ public sealed class MainMenuFTUE : Behaviour
             spot.OnClick.AddListener(SpotlightPressed);
         }
         Show(tutorialPanel, true);
-        if (ShownBubble() is { } bubble) Spotlight.PlaceBubble(bubble, target, Spotlight.HudPanels(hud));
+        var hudPanels = Spotlight.HudPanels(hud);
+        // the chevrons first: the bubble keeps clear of them too
+        var pointed = Spotlight.PlaceArrow(tutorialText, target, hudPanels);
+        if (ShownBubble() is { } bubble) Spotlight.PlaceBubble(bubble, pointed, hudPanels);
         CreateSequenceTween(tutorialImage.Transform, target, 0.3f);
     }
 

@@ -68,12 +68,15 @@ internal static class Spotlight
     /// low), else beside it towards the middle, below it or beside it on the far side; the first place that
     /// covers neither the target nor any of the panels to keep clear.
     /// </summary>
-    public static void PlaceBubble(SceneObject bubble, RectTransform target, IReadOnlyList<RectF>? keepClear = null)
+    public static void PlaceBubble(SceneObject bubble, RectTransform target, IReadOnlyList<RectF>? keepClear = null) =>
+        PlaceBubble(bubble, target.GetScreenRect(), keepClear);
+
+    /// <summary>As above, beside a screen rectangle (the control with its chevrons).</summary>
+    public static void PlaceBubble(SceneObject bubble, RectF t, IReadOnlyList<RectF>? keepClear = null)
     {
         var rt = bubble.GetComponent<RectTransform>();
         if (rt is null) return;
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        var t = target.GetScreenRect();
         var b = rt.GetScreenRect();
         float w = GameHost.Current.ScreenWidth, h = GameHost.Current.ScreenHeight;
         float gap = 24f * (h / 720f);
@@ -97,6 +100,56 @@ internal static class Spotlight
         Vector2 Clamp(Vector2 c) => new(
             Math.Clamp(c.X, b.Width / 2f + 8, MathF.Max(b.Width / 2f + 8, w - b.Width / 2f - 8)),
             Math.Clamp(c.Y, b.Height / 2f + 8, MathF.Max(b.Height / 2f + 8, h - b.Height / 2f - 8)));
+    }
+
+    /// <summary>
+    /// Points the spotlight's chevrons at the target: above it when they fit inside the window and clear of the
+    /// panels to keep clear, else in a row beside it towards the middle.
+    /// </summary>
+    /// <returns>The control with its chevrons on screen at the pulse's largest, for the bubble to keep clear of.</returns>
+    public static RectF PlaceArrow(SceneObject? arrow, RectTransform target, IReadOnlyList<RectF>? keepClear = null)
+    {
+        var t = target.GetScreenRect();
+        if (arrow is null || arrow.GetComponent<RectTransform>() is not { } rt) return t;
+        var size = target.Size;
+        // reference pixels to window pixels, from the target itself (the spotlight may still be moving); the
+        // spotlight pulses up to 1.2 about its centre, and the chevrons with it
+        float k = (size.Y > 0 ? t.Height / size.Y : GameHost.Current.ScreenHeight / 720f) * 1.2f;
+        float halfW = t.Width * 0.6f, halfH = t.Height * 0.6f;
+        var c = t.Center;
+        var above = new RectF(c.X - 24 * k, c.Y - halfH - 130 * k, 48 * k, 110 * k);
+        bool fits = above.Y >= 8 && (keepClear is null || !keepClear.Any(r => Overlaps(above, r)));
+        bool leftHalf = c.X < GameHost.Current.ScreenWidth / 2f;
+        var beside = leftHalf ? new RectF(c.X + halfW + 20 * k, c.Y - 24 * k, 110 * k, 48 * k)
+            : new RectF(c.X - halfW - 130 * k, c.Y - 24 * k, 110 * k, 48 * k);
+        var used = fits ? above : beside;
+        float x0 = MathF.Min(used.X, c.X - halfW), y0 = MathF.Min(used.Y, c.Y - halfH);
+        float x1 = MathF.Max(used.X + used.Width, c.X + halfW), y1 = MathF.Max(used.Y + used.Height, c.Y + halfH);
+        if (fits)
+            rt.Place(new Vector2(0.5f, 0f), new Vector2(48, 110), new Vector2(0, -130));
+        else
+        {
+            rt.Place(new Vector2(leftHalf ? 1f : 0f, 0.5f), new Vector2(110, 48), new Vector2(leftHalf ? 20 : -20, 0));
+            rt.Pivot = new Vector2(leftHalf ? 0f : 1f, 0.5f);
+        }
+        // the first chevron is the farthest from the control, as in the column above it
+        for (int i = 0; i < arrow.Transform.ChildCount; i++)
+        {
+            var chevron = arrow.Transform.GetChild(i).SceneObject;
+            if (chevron.GetComponent<RectTransform>() is not { } place || chevron.GetComponent<Image>() is not { } image) continue;
+            if (fits)
+            {
+                place.Place(new Vector2(0.5f, 0f), new Vector2(44, 34), new Vector2(0, i * 34));
+                image.Sprite = LevelTutorials.ChevronDown;
+            }
+            else
+            {
+                var side = new Vector2(leftHalf ? 1f : 0f, 0.5f);
+                place.Place(side, new Vector2(34, 44), new Vector2(leftHalf ? -i * 34 : i * 34, 0));
+                image.Sprite = leftHalf ? LevelTutorials.ChevronLeft : LevelTutorials.ChevronRight;
+            }
+        }
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The screen rectangles of the level's HUD panels in sight (pause, counter, goal line, coins, health).</summary>

@@ -168,6 +168,12 @@ public sealed class ControlsTutorialTests
                 .Append((Name: "the taught control", r: ftue.SpotlightTarget!.GetScreenRect()))
                 .Where(p => p.r.X < bubble.X + bubble.Width && bubble.X < p.r.X + p.r.Width && p.r.Y < bubble.Y + bubble.Height && bubble.Y < p.r.Y + p.r.Height);
             Assert.True(!covered.Any(), $"{step}: the bubble {bubble} covers {string.Join(", ", covered.Select(c => c.Name + " " + c.r))}");
+            // the chevrons over the control likewise reach over no panel
+            var chevrons = ftue.tutorialText!.GetComponentsInChildren<Image>().Select(i => i.RectTransform.GetScreenRect()).ToList();
+            var crossed = panels.Select(SceneObject.Find).OfType<SceneObject>().Where(o => o.ActiveInHierarchy)
+                .Select(o => (o.Name, r: o.GetComponent<RectTransform>()!.GetScreenRect()))
+                .Where(p => chevrons.Any(c => p.r.X < c.X + c.Width && c.X < p.r.X + p.r.Width && p.r.Y < c.Y + c.Height && c.Y < p.r.Y + p.r.Height));
+            Assert.True(!crossed.Any(), $"{step}: the chevrons cross {string.Join(", ", crossed.Select(c => c.Name + " " + c.r))}");
         }
         Enter(h, h.Setup.Playerhulk!, 1);
         Check("to human");
