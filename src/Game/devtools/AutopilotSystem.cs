@@ -7,6 +7,7 @@ using Engine.UI;
 using Vastor.Core;
 using Vastor.Level;
 using Vastor.Player;
+using Vastor.Platform;
 
 namespace Vastor.DevTools;
 
@@ -129,7 +130,10 @@ internal sealed class AutopilotSystem : EngineSystem
         var pad = new GamepadState { Connected = true };
 
         TrackLevel();
-        if (!ClickDialogue(now))
+        // a full-window movie hides the game and takes the input: a player waits for it to end
+        bool movie = Host.FindSystem<OverlayVideos>()?.Showing is not null;
+        if (movie) pointerDown = false;
+        if (!movie && !ClickDialogue(now))
         {
             if (InPlay()) Play(now, ref pad);
             else if (level is null) TutorialScene(ref pad);

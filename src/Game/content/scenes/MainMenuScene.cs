@@ -4,6 +4,8 @@ using Engine.Audio;
 using Engine.UI;
 using Vastor.Ads;
 using Vastor.Core;
+using Vastor.Platform;
+using Vastor.Story;
 using ZKUINew;
 
 namespace Vastor.Content;
@@ -89,12 +91,36 @@ public static class MainMenuScene
         var panels = canvas.AddComponent<UIHandler>();
         panels.entryState = nameof(MenuPanel);
         menu.panels = panels;
+
+        Intro(canvas);
     }
 
     private static Button Link(Button button)
     {
         button.SceneObject.AddComponent<ButtonBinder>();
         return UiKit.ClickSound(button);
+    }
+
+    // The first launch's intro movie plays over the menu, which waits underneath; its short loading overlay lets
+    // clicks through, so a player who already knows the game can go on at once.
+    private static void Intro(SceneObject menuCanvas)
+    {
+        var overlay = UiKit.Canvas("IntroLoading", sortOrder: 50);
+        var shade = UiKit.Fill(overlay.Transform, "Shade").AddComponent<Image>();
+        shade.Color = Color.FromHex("#05070C").WithAlpha(0.85f);
+        shade.RaycastTarget = false;
+        var text = UiKit.Label(overlay.Transform, "IntroLoadingText", "LOADING...", UiKit.Center, new(600, 80), default, 52, display: true, color: UiKit.Primary);
+        text.RaycastTarget = false;
+        overlay.SetActive(false);
+
+        var intro = new SceneObject("IntroVideo");
+        var player = intro.AddComponent<VideoPlayer>();
+        player.url = IntroSequence.MovieName;
+        player.clip = () => new IntroSequence();
+        var cutScene = intro.AddComponent<VideoCutScene>();
+        cutScene.UI = menuCanvas;
+        cutScene.LoadingCanvas = overlay;
+        cutScene.vid = player;
     }
 
     // the menu's music plays on through the front end; the level controller ends it
