@@ -443,7 +443,8 @@ public sealed class PhysicsSystem : EngineSystem
         var rot = t.Rotation;
         Vector3 target = t.Position + Vector3.Transform(rb.comBody, rot);
         Vector3 delta = target - (Vector3)b.Position;
-        if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance)
+        // a sleeping body would not travel with its velocity: it would stay behind its transform
+        if (delta.LengthSquared() > KinematicTeleportDistance * KinematicTeleportDistance || !b.IsActive && delta.LengthSquared() > 1e-12f)
         {
             b.Position = target;
             b.Orientation = rot;

@@ -49,7 +49,7 @@ internal sealed class AutopilotSystem : EngineSystem
     [
         "PlayButton", "TutorialCloseButton", "GunPanelBackButton", "BonusBackButton", "FeaturesOkButton",
         "NoThanksGernadesButton", "ResumeButton", "PlantBombButton", "ObjectiveOkButton", "Spotlight",
-        "TutorialContinueButton", "PowerTutorialOkButton",
+        "TutorialContinueButton", "PowerTutorialOkButton", "SkipCutSceneButton",
     ];
     private static readonly string[] PickupTags = [Tags.Key, Tags.Destination];
     private static readonly string[] BombTags = [Tags.TimeBomb, Tags.BombDropPoint];

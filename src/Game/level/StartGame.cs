@@ -22,6 +22,12 @@ public sealed class StartGame : Behaviour
     /// <summary>The wall-clip protection on the camera under <see cref="PlayerCam"/>, when it has one.</summary>
     public Behaviour? wallClip;
 
+    /// <summary>Raised when the monster has walked in and play is handed over (statement open, player camera back).</summary>
+    public event Action? HandedOver;
+
+    /// <summary>True from the moment the monster walked into the volume.</summary>
+    public bool Entered { get; private set; }
+
     protected override void Awake()
     {
         int monster = PlayerSelection.SelectCount;
@@ -35,7 +41,8 @@ public sealed class StartGame : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!CompareTag(Tags.GameStart) || !other.CompareTag(Tags.Monster)) return;
+        if (Entered || !CompareTag(Tags.GameStart) || !other.CompareTag(Tags.Monster)) return;
+        Entered = true;
         int monster = PlayerSelection.SelectCount;
         SetActive(At(CutSceneVize, monster), false);
         SetActive(At(Monster, monster), true);
@@ -59,6 +66,7 @@ public sealed class StartGame : Behaviour
         SetActive(At(controlButtons, 0), true);
         SetActive(DefaultCam, false);
         SetActive(OpeningCutSceneObject, false);
+        HandedOver?.Invoke();
     }
 
     private void SetWallClip(bool on)

@@ -9,7 +9,7 @@ public abstract class Movie : IOverlayVideo
     private Action? closed;
 
     /// <summary>Real seconds played so far.</summary>
-    public float Elapsed { get; internal set; }
+    public float Elapsed { get; set; }
 
     /// <summary>Real seconds the movie lasts.</summary>
     public abstract float Duration { get; }

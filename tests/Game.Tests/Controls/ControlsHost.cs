@@ -17,6 +17,7 @@ internal sealed class ControlsHost : IDisposable
     {
         var h = new ControlsHost(LevelHost.Story(level, city, more: keys));
         // level 1 opens its statement after the opening hands over
+        h.Level.SkipOpening();
         h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 3f);
         if (!h.Level.Click("PlayButton")) throw new InvalidOperationException("the play button could not be pressed");
         h.Host.Step();

@@ -11,6 +11,7 @@ public sealed class CameraSightTests
     private static LevelHost Playing(int level)
     {
         var h = LevelHost.Story(level);
+        h.SkipOpening();
         GameSetup._ins!.btn_Play();
         h.Host.RunFor(0.3f);
         return h;

@@ -69,6 +69,14 @@ internal sealed class LevelHost : IDisposable
         Host.Step();
     }
 
+    /// <summary>Skips the first level's opening when it plays, as an impatient player would, and waits for the hand-over.</summary>
+    public void SkipOpening()
+    {
+        if (SceneObject.FindObjectOfType<OpeningCutScene>() is not { IsFinished: false } opening) return;
+        Host.RunUntil(() => Input.ClickButton("SkipCutSceneButton"), 2f);
+        Host.RunUntil(() => opening.IsFinished, 3f);
+    }
+
     public GameSetup Setup => GameSetup._ins ?? throw new InvalidOperationException("no level controller");
 
     public PrefsStore Prefs => Host.Prefs;

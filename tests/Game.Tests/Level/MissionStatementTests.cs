@@ -65,8 +65,7 @@ public sealed class MissionStatementTests
     {
         using var h = LevelHost.Story(1);
         Assert.False(h.Setup.missionStatementDialogue.ActiveSelf);
-        h.Host.RunFor(1.1f);
-        Assert.True(h.Setup.missionStatementDialogue.ActiveSelf);
+        Assert.True(h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 10f));
         Assert.True(h.Click("PlayButton"));
         Assert.True(h.Setup.GameStarted);
     }

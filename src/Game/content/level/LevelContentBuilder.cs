@@ -38,6 +38,7 @@ internal static class LevelContentBuilder
         BuildCoins(content, data, Make("Coins"));
         BuildSpawners(content, data, Make("Spawners"));
         BuildMarkers(content, data, Make("Markers"));
+        LevelStory.Build(content, data);
     }
 
     private readonly record struct Group(Transform Transform);

@@ -157,7 +157,6 @@ public static class LevelScene
         var setup = manager.AddComponent<GameSetup>();
         manager.AddComponent<GamePlay>();
         manager.AddComponent<LevelKeys>();
-        manager.AddComponent<OpeningHandOver>();
         var music = manager.AddComponent<Engine.Audio.AudioSource>();
         music.Loop = true;
         music.Volume = 0.5f;
