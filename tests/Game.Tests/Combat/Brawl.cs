@@ -15,6 +15,8 @@ internal sealed class Brawl : IDisposable
     public Brawl(int level)
     {
         Level = LevelHost.Story(level);
+        Level.SkipOpening();
+        Level.Host.RunUntil(() => Level.Setup.missionStatementDialogue.ActiveSelf, 2f);
         Level.Click("PlayButton");
         foreach (var ai in SceneObject.FindObjectsOfType<EnemyAI>())
         {

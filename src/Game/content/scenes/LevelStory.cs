@@ -10,13 +10,15 @@ namespace Vastor.Content;
 
 /// <summary>
 /// The story pieces a level's markers ask for, made with the level's content (so only the played level pays):
-/// the opening cutscene of the first prison level in the third-person story.
+/// the opening cutscene of the first prison level in the third-person story, and the boss introduction where a
+/// layout marks one.
 /// </summary>
 internal static class LevelStory
 {
     public const string StartGameMarker = "StartGame";
     public const string NextTriggerMarker = "NextTrigger";
     public const string SkipButton = "SkipCutSceneButton";
+    public const string BossMarker = "BossCutscene";
 
     public static void Build(LevelContent content, LevelData data)
     {
@@ -24,6 +26,65 @@ internal static class LevelStory
         if (!gs.Alive()) return;
         if (data.Kind == LevelKind.Prison && data.Number == 1 && GameSetup.CameraStyle == 1 && Prefs.GetInt(PrefKeys.CurrentMode, 1) == 1)
             Opening(gs!, content);
+        if (Marker(content, BossMarker) is { } bossMarker
+            && content.Enemies.FirstOrDefault(e => e.GetComponent<LevelEnemy>()?.Data.Kind == EnemyKind.Boss) is { } boss)
+            BossIntro(gs!, content, bossMarker, boss);
+    }
+
+    // The boss waits, dormant, until the hero walks into the marked ring around him; then two views of him, his
+    // roar, and he wakes. Both views stand in the open hall in front of him, on the side away from the way in.
+    private static void BossIntro(GameSetup gs, LevelContent content, SceneObject marker, SceneObject boss)
+    {
+        var ai = boss.GetComponent<EnemyAI>();
+        if (ai is null) return;
+        ai.isVolatile = false;
+
+        var root = content.Transform.Find("Story")?.SceneObject ?? ModelKit.Node(content.Transform, "Story", Vector3.Zero);
+        var intro = ModelKit.Node(root.Transform, "PrisonCutScene", Vector3.Zero);
+        intro.SetActive(false);
+        var rig = ModelKit.Node(intro.Transform, "BossCam", Vector3.Zero);
+        rig.SetActive(false);
+        var b = boss.Transform;
+        Vector3 At(float right, float up, float ahead) => b.Position + b.Right * right + Vector3.UnitY * up + b.Forward * ahead;
+        var first = View(rig.Transform, "FirstView", At(-7f, 4.2f, 6.5f), At(0f, 1.4f, 0f), 55f);
+        var second = View(rig.Transform, "SecondView", At(-1.1f, 2.3f, 3.1f), At(0f, 2f, 0f), 45f);
+
+        var (overlay, caption) = Overlay(null);
+        overlay.Name = "BossIntroCanvas";
+        caption.Value = "THE BOSS OF THE HALL. TAKE HIM DOWN.";
+
+        var cut = intro.AddComponent<PrisonCutScene>();
+        cut.camera = rig;
+        cut.firstView = first;
+        cut.secondView = second;
+        cut.Boss = ai;
+        var hud = gs.Dialogues.Transform.Parent?.SceneObject;
+        cut.gameCanvas = hud?.GetComponent<Canvas>();
+        cut.DefaultCam = gs.PlayerCam;
+        cut.overlay = overlay;
+
+        var size = marker.GetComponent<LevelMarker>()?.Data?.Size ?? new Vector3(16f, 3f, 14f);
+        var volume = marker.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = size;
+        volume.Center = new Vector3(0f, size.Y / 2f, 0f);
+        var trigger = marker.AddComponent<CutsceneTrigger>();
+        trigger.cutScene = intro;
+        trigger.hide = hud is null ? [] : [hud];
+    }
+
+    private static SceneObject View(Transform parent, string name, Vector3 at, Vector3 look, float fov)
+    {
+        var o = new SceneObject(name) { Tag = Tags.MainCamera };
+        o.Transform.SetParent(parent, false);
+        o.Transform.Position = at;
+        o.Transform.LookAt(look);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = fov;
+        // above the player's camera while it is on
+        camera.Depth = 10f;
+        o.SetActive(false);
+        return o;
     }
 
     private static SceneObject? Marker(LevelContent content, string name) => content.Markers.FirstOrDefault(m => m.Name == name);
@@ -126,7 +187,7 @@ internal static class LevelStory
     }
 
     // letterbox bars, the typed caption and the skip button, above the HUD
-    private static (SceneObject Root, Text Caption) Overlay(Action skip)
+    private static (SceneObject Root, Text Caption) Overlay(Action? skip)
     {
         var canvas = UiKit.Canvas("CutsceneCanvas", sortOrder: 30);
         var top = UiKit.Rect(canvas.Transform, "LetterboxTop", UiKit.TopLeft, new Vector2(0, 80));
@@ -135,7 +196,8 @@ internal static class LevelStory
         Bar(bottom);
         var caption = UiKit.Label(bottom.Transform, "CutsceneCaption", "", UiKit.Center, new Vector2(900, 60), default, 34, display: true);
         caption.RaycastTarget = false;
-        UiKit.Button(canvas.Transform, SkipButton, "SKIP", UiKit.Neutral, skip, UiKit.BottomRight, new Vector2(150, 54), new Vector2(-28, -28), 24);
+        if (skip is not null)
+            UiKit.Button(canvas.Transform, SkipButton, "SKIP", UiKit.Neutral, skip, UiKit.BottomRight, new Vector2(150, 54), new Vector2(-28, -28), 24);
         canvas.SetActive(false);
         return (canvas, caption);
     }

@@ -151,7 +151,13 @@ public sealed class EnemyAI : Behaviour
 
         // the hero changes form: whichever form is tagged "Player" now is the target
         if (!(player.Alive() && player!.ActiveInHierarchy && player.CompareTag(Tags.Player)))
+        {
+            var before = player;
             player = SceneObject.FindWithTag(Tags.Player);
+            // a hero that only appears after the start (the level 1 opening) is measured as the start would have:
+            // an enemy that never measured would count as the nearest to every punch
+            if (player is not null && before is null) distanceFromPlayer = Vector3.Distance(Transform.Position, player.Transform.Position);
+        }
         if (player is not null) target = player.Transform;
 
         if (audioSource.Alive()) audioSource!.Enabled = !SoundOff.gamePlayPause;
