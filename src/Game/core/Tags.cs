@@ -19,6 +19,8 @@ public static class Tags
     public const string TimeBomb = "TimeBomb";
     public const string Monster = "monster";
     public const string GameStart = "gameStart";
+    /// <summary>A section teleport that also turns the view (the change of clothes).</summary>
+    public const string ChangeCloth = "ChangeCloth";
     public const string Hand = "hand";
     public const string Foot = "foot";
     public const string Key = "key";

@@ -67,6 +67,9 @@ public sealed class HeroFollowRig : Behaviour
         if (m_UpdateType == UpdateType.LateUpdate) Follow(Clock.DeltaTime);
     }
 
+    /// <summary>Puts the rig on its target at the next step, without easing there (after the hero was moved far).</summary>
+    public void Snap() => placed = false;
+
     /// <summary>One follow step of <paramref name="deltaTime"/> seconds, for a rig set to follow on demand.</summary>
     public void ManualUpdate(float deltaTime) => Follow(deltaTime);
 

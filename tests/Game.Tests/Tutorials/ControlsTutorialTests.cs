@@ -19,6 +19,7 @@ public sealed class ControlsTutorialTests
             p.SetInt("MainMenuFTUCompleted", completed);
             p.SetInt("FirstPlay", yard);
         });
+        h.SkipOpening();
         h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 3f);
         Assert.True(h.Click("PlayButton"));
         h.Host.RunFor(0.2f);

@@ -18,6 +18,7 @@ public sealed class MiniMapMarkerTests
     private static LevelHost Play(LevelHost h)
     {
         // level 1 opens its statement after the opening hands over
+        h.SkipOpening();
         h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 3f);
         h.Click("PlayButton");
         Assert.True(h.Host.RunUntil(() => h.Setup.GameStarted, 5f));

@@ -19,6 +19,8 @@ internal static class LevelStory
     public const string NextTriggerMarker = "NextTrigger";
     public const string SkipButton = "SkipCutSceneButton";
     public const string BossMarker = "BossCutscene";
+    public const string TeleportMarker = "ShowVize";
+    public const string ArrivalMarker = "NextSpawnPoint";
 
     public static void Build(LevelContent content, LevelData data)
     {
@@ -29,7 +31,44 @@ internal static class LevelStory
         if (Marker(content, BossMarker) is { } bossMarker
             && content.Enemies.FirstOrDefault(e => e.GetComponent<LevelEnemy>()?.Data.Kind == EnemyKind.Boss) is { } boss)
             BossIntro(gs!, content, bossMarker, boss);
+        Teleports(gs!, content);
     }
+
+    // Each "ShowVize" volume takes the hero to the "NextSpawnPoint" of the same order, under the HUD's screen fade;
+    // a lit frame over the way in shows that it leads on.
+    private static void Teleports(GameSetup gs, LevelContent content)
+    {
+        var from = content.Markers.Where(m => m.Name.StartsWith(TeleportMarker, StringComparison.Ordinal)).ToList();
+        var to = content.Markers.Where(m => m.Name.StartsWith(ArrivalMarker, StringComparison.Ordinal)).ToList();
+        for (int i = 0; i < from.Count && i < to.Count; i++)
+        {
+            var marker = from[i];
+            var size = marker.GetComponent<LevelMarker>()?.Data?.Size ?? new Vector3(2f, 3f, 4f);
+            var group = ModelKit.Node(marker.Transform.Parent!, "Section " + (i + 1), Vector3.Zero);
+            marker.Transform.SetParent(group.Transform, true);
+            var volume = marker.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Size = size;
+            volume.Center = new Vector3(0f, size.Y / 2f, 0f);
+            var teleport = marker.AddComponent<ShowVize>();
+            teleport.PlayerCam = gs.PlayerCam;
+            teleport.NextSpawnPoint = to[i].Transform;
+            Frame(group.Transform, marker.Transform, size);
+        }
+    }
+
+    // two posts and a lintel with a warm strip, across the volume's width
+    private static void Frame(Transform parent, Transform at, Vector3 size)
+    {
+        var frame = ModelKit.Node(parent, "SectionFrame", at.Position, at.EulerAngles.Y);
+        var steel = Palette.Get("steelLight");
+        float half = size.X / 2f + 0.15f;
+        ModelKit.Part(frame.Transform, "PostLeft", PrimitiveType.Box, new Vector3(-half, 1.5f, 0f), new Vector3(0.3f, 3f, 0.3f), steel);
+        ModelKit.Part(frame.Transform, "PostRight", PrimitiveType.Box, new Vector3(half, 1.5f, 0f), new Vector3(0.3f, 3f, 0.3f), steel);
+        ModelKit.Part(frame.Transform, "Lintel", PrimitiveType.Box, new Vector3(0f, 3.1f, 0f), new Vector3(size.X + 0.6f, 0.3f, 0.3f), steel);
+        ModelKit.Part(frame.Transform, "Light", PrimitiveType.Box, new Vector3(0f, 2.9f, -0.16f), new Vector3(size.X, 0.12f, 0.05f), Color.FromHex("#FFC46B"), emissive: true);
+    }
+
 
     // The boss waits, dormant, until the hero walks into the marked ring around him; then two views of him, his
     // roar, and he wakes. Both views stand in the open hall in front of him, on the side away from the way in.
