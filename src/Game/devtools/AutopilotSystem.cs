@@ -230,7 +230,12 @@ internal sealed class AutopilotSystem : EngineSystem
         pressable.Clear();
         for (int i = 0; i < buttons.Count; i++) pressable.Add(-1);
         foreach (var name in DialogueButtons)
-            if (Named(name) is { } b) return b;
+            if (Named(name) is { } b)
+            {
+                // the opening hands the camera back a moment after its statement appears: play from the player's view
+                if (name == "PlayButton" && SceneObject.FindObjectOfType<OpeningCutScene>() is { IsFinished: false }) return null;
+                return b;
+            }
         // offers are turned down
         if (First(static b => IsCaption(b, "No Thanks")) is { } decline) return decline;
         if (level is null)

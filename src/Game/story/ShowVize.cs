@@ -37,7 +37,6 @@ public sealed class ShowVize : Behaviour
         Monster = hero.CompareTag(Tags.Player) ? hero : GameSetup._ins?.Playerhulk;
         if (Monster is null) return;
         moving = true;
-        SetWallClip(false);
         UIFader.instance?.Fade(UIFader.FADE.FadeOut, FadeOutTime, 0f);
         SetActive(NextTrigger, true);
         if (CompareTag(Tags.ChangeCloth))
@@ -50,7 +49,10 @@ public sealed class ShowVize : Behaviour
 
     private IEnumerator Move()
     {
-        yield return new WaitSeconds(MoveAfter);
+        // the wall-clip protection rests only while the screen is black, so the camera is never seen in a wall
+        yield return new WaitSeconds(FadeOutTime);
+        SetWallClip(false);
+        yield return new WaitSeconds(MoveAfter - FadeOutTime);
         var hero = Monster!;
         var model = hero.Transform.ChildCount > 1 ? hero.Transform.GetChild(1).SceneObject : null;
         SetActive(model, false);

@@ -37,24 +37,6 @@ public sealed class MeleeTests
         Assert.Equal(300f, near.GetComponent<HealthManager>()!.currentHealth);
     }
 
-    // pressed up against the monster an enemy is inside the swing, short of the fist's end
-    [Theory]
-    [InlineData(0.9f)]
-    [InlineData(1.1f)]
-    public void A_guard_pressed_against_the_monster_is_still_hit_by_its_punch(float distance)
-    {
-        using var b = new Brawl(3);
-        var guard = b.Enemy("g1");
-        guard.GetComponent<HealthManager>()!.currentHealth = 500f;
-        b.Stand(guard, distance);
-        b.Host.Step();
-
-        b.Fighting.TriggerBtn("punch");
-        b.Host.RunFor(1f);
-
-        Assert.Equal(400f, guard.GetComponent<HealthManager>()!.currentHealth);
-    }
-
     [Theory]
     [InlineData(true, 100f)]
     [InlineData(false, 30f)]

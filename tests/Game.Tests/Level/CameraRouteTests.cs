@@ -79,6 +79,8 @@ public sealed class CameraRouteTests
             rig.Rotation = MathX.Euler(0, yaw, 0);
             rig.Position = route[i] + new Vector3(0, follow.Height, 0);
             h.Host.Step();
+            // under a section change's full fade the player sees nothing at all
+            if (UIFader.instance?.img is { Enabled: true } fade && fade.Color.A >= 0.99f) continue;
             if (InsideGeometry(camera.Position, hero.Transform.Position + new Vector3(0, 1.2f, 0)) is { } why)
                 failures.Add($"at {route[i]} yaw {yaw:F0}: camera {camera.Position} {why}");
         }

@@ -31,11 +31,12 @@ public sealed class SectionTeleportTests
         var fade = UIFader.instance!.img!;
 
         hero.Transform.Position = teleport.Transform.Position;
-        h.Host.RunFor(0.1f);
-        Assert.False(clip.Enabled);
-        h.Host.RunFor(0.95f);
+        h.Host.RunFor(0.5f);
+        Assert.True(clip.Enabled);
+        h.Host.RunFor(0.6f);
         Assert.True(fade.Enabled);
-        Assert.True(fade.Color.A > 0.95f);
+        Assert.True(fade.Color.A > 0.99f);
+        Assert.False(clip.Enabled);
         Assert.False(teleport.Moved);
 
         h.Host.RunFor(0.6f);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -87,21 +86,7 @@ public sealed class HitDamage : Behaviour
         bool enemy = !hero && root.CompareTag(Tags.Enemy);
         if (!hero && !enemy || !CanCount(root, hero)) return;
 
-        Test(root, hero, Transform.Position);
-        // an enemy pressed against the hero is inside the swing, not at its end: the arm on its way out hits him
-        if (hero && CompareTag(Tags.Hand) && root.GetComponent<AnimationEvents>()?.canSendDamage == true)
-        {
-            var from = root.Transform.Position + new Vector3(0f, Transform.Position.Y - root.Transform.Position.Y, 0f);
-            for (int k = 1; k <= ArmSamples && root.GetComponent<AnimationEvents>()?.canSendDamage == true; k++)
-                Test(root, hero, Vector3.Lerp(from, Transform.Position, k / (ArmSamples + 1f)));
-        }
-    }
-
-    private const int ArmSamples = 3;
-
-    private void Test(SceneObject root, bool hero, Vector3 at)
-    {
-        int count = Physics.OverlapSphereNonAlloc(at, sphereRadius, found);
+        int count = Physics.OverlapSphereNonAlloc(Transform.Position, sphereRadius, found);
         if (count == found.Length) found = new Collider[found.Length * 2];
         for (int i = 0; i < count; i++)
         {
