@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Engine.UI;
 using Vastor.Core;
 
 namespace Vastor.Story;
@@ -9,6 +10,7 @@ public sealed class CutsceneTrigger : Behaviour
 {
     public SceneObject? cutScene;
     public SceneObject[] hide = [];
+    public Canvas[] disable = [];
 
     /// <summary>True once the hero has walked in.</summary>
     public bool Fired { get; private set; }
@@ -19,6 +21,8 @@ public sealed class CutsceneTrigger : Behaviour
         Fired = true;
         foreach (var o in hide)
             if (o.Alive()) o.SetActive(false);
+        foreach (var c in disable)
+            if (c.Alive()) c.Enabled = false;
         if (cutScene.Alive()) cutScene!.SetActive(true);
     }
 }

@@ -35,6 +35,8 @@ public sealed class BossIntroTests
         h.Host.RunFor(0.1f);
         Assert.Equal(0f, Clock.TimeScale);
         Assert.False(hud.ActiveSelf);
+        var map = SceneObject.FindObjectOfType<MiniMapCameraFollow>()!.minimapCanvas!;
+        Assert.False(map.Enabled);
         var intro = SceneObject.FindObjectOfType<PrisonCutScene>()!;
         Assert.Equal("MainCamera", Camera.Main!.Name);
 
@@ -51,6 +53,7 @@ public sealed class BossIntroTests
         Assert.True(intro.IsOver);
         Assert.True(boss.isVolatile);
         Assert.True(hud.ActiveSelf);
+        Assert.True(map.Enabled);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.Equal("MainCamera", Camera.Main!.Name);
 

@@ -101,6 +101,7 @@ internal static class LevelStory
         cut.gameCanvas = hud?.GetComponent<Canvas>();
         cut.DefaultCam = gs.PlayerCam;
         cut.overlay = overlay;
+        cut.minimapCanvas = SceneObject.FindObjectOfType<MiniMapCameraFollow>()?.minimapCanvas;
 
         var size = marker.GetComponent<LevelMarker>()?.Data?.Size ?? new Vector3(16f, 3f, 14f);
         var volume = marker.AddComponent<BoxCollider>();
@@ -110,6 +111,7 @@ internal static class LevelStory
         var trigger = marker.AddComponent<CutsceneTrigger>();
         trigger.cutScene = intro;
         trigger.hide = hud is null ? [] : [hud];
+        trigger.disable = cut.minimapCanvas is { } map ? [map] : [];
     }
 
     private static SceneObject View(Transform parent, string name, Vector3 at, Vector3 look, float fov)
