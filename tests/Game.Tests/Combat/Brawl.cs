@@ -12,9 +12,9 @@ internal sealed class Brawl : IDisposable
 {
     public LevelHost Level { get; }
 
-    public Brawl(int level)
+    public Brawl(int level, Action<Engine.PrefsStore>? keys = null)
     {
-        Level = LevelHost.Story(level);
+        Level = LevelHost.Story(level, more: keys);
         Level.SkipOpening();
         Level.Host.RunUntil(() => Level.Setup.missionStatementDialogue.ActiveSelf, 2f);
         Level.Click("PlayButton");

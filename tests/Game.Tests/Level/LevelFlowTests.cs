@@ -73,6 +73,7 @@ public sealed class LevelFlowTests
     public void The_hint_bars_give_way_to_the_controls_tutorial(int level, int tutorialDone, bool hints)
     {
         using var h = LevelHost.Story(level, more: p => p.SetInt("MainMenuFTUCompleted", tutorialDone));
+        h.SkipOpening();
         Assert.True(h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 3f));
         Assert.True(h.Click("PlayButton"));
         h.Host.RunFor(0.5f);
