@@ -12,12 +12,20 @@ internal sealed class Brawl : IDisposable
 {
     public LevelHost Level { get; }
 
-    public Brawl(int level, Action<Engine.PrefsStore>? keys = null)
+    public Brawl(int level, Action<Engine.PrefsStore>? keys = null, bool play = true)
     {
-        Level = LevelHost.Story(level, more: keys);
-        Level.SkipOpening();
-        Level.Host.RunUntil(() => Level.Setup.missionStatementDialogue.ActiveSelf, 2f);
-        Level.Click("PlayButton");
+        // the first levels' controls tutorial would lead the hero; the brawl is the test's
+        Level = LevelHost.Story(level, more: p =>
+        {
+            p.SetInt("MainMenuFTUCompleted", 1);
+            keys?.Invoke(p);
+        });
+        if (play)
+        {
+            Level.SkipOpening();
+            Level.Host.RunUntil(() => Level.Setup.missionStatementDialogue.ActiveSelf, 2f);
+            Level.Click("PlayButton");
+        }
         foreach (var ai in SceneObject.FindObjectsOfType<EnemyAI>())
         {
             ai.Enabled = false;
