@@ -12,6 +12,7 @@ public sealed class PathGuideTests
     private static LevelHost Play(int level, bool city = false)
     {
         var h = LevelHost.Story(level, city);
+        h.SkipOpening();
         h.Host.RunUntil(() => h.Setup.missionStatementDialogue.ActiveSelf, 3f);
         h.Click("PlayButton");
         Assert.True(h.Host.RunUntil(() => h.Setup.GameStarted, 5f));
