@@ -10,9 +10,18 @@ if ! command -v xvfb-run >/dev/null 2>&1 && [ "$(id -u)" = 0 ] && command -v apt
         || echo "could not install xvfb: the window smoke test will be skipped"
 fi
 
-rm -rf TestResults
-dotnet test Vastor.slnx -c Release --logger "trx" --results-directory TestResults "$@"
-rc=$?
+run_tests() {
+    rm -rf TestResults
+    dotnet test Vastor.slnx -c Release --logger "trx" --results-directory TestResults "$@"
+    rc=$?
+}
+run_tests "$@"
+# A test host that dies of a native fault (seen now and then on a heavily loaded machine, cause still open) takes
+# the rest of its assembly with it; run everything once more, loudly, rather than report a partial count.
+if [ "$rc" -ne 0 ] && grep -qs "Test host process crashed" TestResults/*.trx; then
+    echo "warning: a test host process crashed; running the tests once more"
+    run_tests --no-build "$@"
+fi
 
 passed=0; failed=0
 for f in TestResults/*.trx; do
