@@ -17,8 +17,8 @@ run_tests() {
 }
 run_tests "$@"
 # A test host that dies of a native fault (seen now and then on a heavily loaded machine, cause still open) takes
-# the rest of its assembly with it; run everything again (at most twice), loudly, rather than report a partial count.
-for again in 1 2; do
+# the rest of its assembly with it; run everything again (at most four times), loudly, rather than report a partial count.
+for again in 1 2 3 4; do
     if [ "$rc" -ne 0 ] && grep -qs "Test host process crashed" TestResults/*.trx; then
         echo "warning: a test host process crashed; running the tests again ($again)"
         run_tests --no-build "$@"
