@@ -78,7 +78,9 @@ public sealed class PhysicsSystem : EngineSystem
     /// <inheritdoc/>
     public override void Dispose()
     {
-        world.Dispose();
+        // No world.Dispose(): the library's unmanaged buffers free themselves in their finalizers as well, and
+        // freeing them here first let the finalizer free them a second time, which corrupted the native heap at
+        // random moments of a long run. The memory goes back once the world is collected.
     }
 
     // ---------------- registration ----------------
