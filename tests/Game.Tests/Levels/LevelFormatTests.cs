@@ -89,6 +89,31 @@ public sealed class LevelFormatTests
         Assert.Equal(new System.Numerics.Vector3(-8, 0, 10), level.Enemies[0].Position);
     }
 
+    [Theory]
+    [InlineData("prison", LevelTheme.Prison, "prisonFloor")]
+    [InlineData("prisonNight", LevelTheme.PrisonNight, "prisonFloor")]
+    [InlineData("prisonDusk", LevelTheme.PrisonDusk, "prisonFloor")]
+    [InlineData("prisonWarm", LevelTheme.PrisonWarm, "prisonFloor")]
+    [InlineData("prisonCold", LevelTheme.PrisonCold, "prisonFloor")]
+    [InlineData("city", LevelTheme.City, "asphalt")]
+    [InlineData("cityNight", LevelTheme.CityNight, "asphalt")]
+    [InlineData("cityDusk", LevelTheme.CityDusk, "asphalt")]
+    [InlineData("cityFog", LevelTheme.CityFog, "asphalt")]
+    public void Every_theme_reads_from_its_camel_case_name_and_has_a_look(string name, LevelTheme theme, string floor)
+    {
+        var level = LevelLoader.FromString(Fixture.Replace("\"title\": \"Fixture\",", $"\"title\": \"Fixture\", \"theme\": \"{name}\","), "fixture.json");
+
+        Assert.Equal(theme, level.Theme);
+        Assert.Equal(floor, level.Floors[0].Color);
+        var look = ThemeLook.For(theme);
+        Assert.InRange(look.SunPitch, 5f, 90f);
+        Assert.True(look.FogDensity > 0f);
+    }
+
+    [Fact]
+    public void Every_theme_has_a_preset() =>
+        Assert.All(Enum.GetValues<LevelTheme>(), t => ThemeLook.For(t));
+
     [Fact]
     public void Text_that_is_not_JSON_names_the_line()
     {

@@ -46,15 +46,6 @@ public sealed class LevelContent : Behaviour
             ApplyLook(Data.Theme);
     }
 
-    private static void ApplyLook(LevelTheme theme)
-    {
-        var settings = GameHost.Current.GetSystem<RenderSystem>().Settings;
-        (settings.AmbientColor, settings.FogColor, settings.SkyColor, settings.FogDensity) = theme switch
-        {
-            LevelTheme.Prison => (Color.FromHex("#7A746C"), Color.FromHex("#6F7680"), Color.FromHex("#5A6470"), 0.006f),
-            LevelTheme.PrisonNight => (Color.FromHex("#4A5068"), Color.FromHex("#1E2433"), Color.FromHex("#141A28"), 0.012f),
-            LevelTheme.CityNight => (Color.FromHex("#55597A"), Color.FromHex("#232A40"), Color.FromHex("#1A2035"), 0.006f),
-            _ => (Color.FromHex("#7C8491"), Color.FromHex("#A9C3DC"), Color.FromHex("#8FB5DC"), 0.003f),
-        };
-    }
+    private static void ApplyLook(LevelTheme theme) =>
+        ThemeLook.For(theme).Apply(GameHost.Current.GetSystem<RenderSystem>().Settings);
 }

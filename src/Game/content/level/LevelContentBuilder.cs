@@ -22,11 +22,9 @@ internal static class LevelContentBuilder
         Group Make(string name) => new(ModelKit.Node(root, name, Vector3.Zero).Transform);
 
         var sun = ModelKit.Node(root, "Level Light", new Vector3(0, 40, 0));
-        sun.Transform.LocalRotation = MathX.Euler(55f, 35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Kind = LightKind.Directional;
-        light.Color = data.Theme is LevelTheme.PrisonNight or LevelTheme.CityNight ? Color.FromHex("#9FB0D8") : Color.FromHex("#FFF1DA");
-        light.Intensity = data.Theme switch { LevelTheme.PrisonNight or LevelTheme.CityNight => 0.5f, LevelTheme.Prison => 0.85f, _ => 0.9f };
+        ThemeLook.For(data.Theme).Apply(light);
 
         LevelGeometry.Build(data, Make("Geometry").Transform);
         LevelColliders.Build(data, Make("Colliders").Transform);

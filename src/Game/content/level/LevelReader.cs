@@ -86,7 +86,7 @@ internal static class LevelReader
         // a note for whoever edits the file; the game never shows it
         root.Ignore("about");
         var theme = root["theme"].Enum("theme", kind == LevelKind.Prison ? LevelTheme.Prison : LevelTheme.City);
-        var city = theme is LevelTheme.City or LevelTheme.CityNight;
+        var city = ThemeLook.IsCity(theme);
         return new LevelData
         {
             File = file,
