@@ -30,6 +30,8 @@ public sealed partial class GameSetup
 
     // the level whose win already moved the ladder: the buttons after a win only move the resume point
     private int savedWin;
+    // the last level reward paid, for its count-up
+    private (int Reward, int Bonus) paid;
 
     /// <summary>The level is won; <paramref name="timeDelay"/> is not used.</summary>
     public void LevelFinish(float timeDelay)
@@ -102,7 +104,10 @@ public sealed partial class GameSetup
         yield return new WaitSeconds(time);
 
         Log.Info("LevelCompleted " + levelNo.ToString(CultureInfo.InvariantCulture));
-        Invoke(nameof(CoinsCounter), 1f);
+        // paid and rated at once, counted up a second later: a player who presses on before the count-up would
+        // otherwise leave the reward and the stars behind with the scene
+        PayReward();
+        Invoke(nameof(ShowReward), 1f);
 
         // the city flag of the camera style played: the top-down ladder ends at its own city level 10
         if (IsCityLevel && levelNo == LevelCounts.City && next_btn.Alive())
@@ -136,15 +141,21 @@ public sealed partial class GameSetup
     /// <summary>Rates the level, pays 50 per target + 250 plus twice the hero's health, and counts the amounts up.</summary>
     public void CoinsCounter()
     {
+        PayReward();
+        ShowReward();
+    }
+
+    private void PayReward()
+    {
         var stars = GetComponent<StarSystem>();
         if (stars is not null) stars.Calculate();
 
         var (targets, health) = RewardInputs();
-        int reward = 50 * targets + 250;
-        int bonus = 2 * health;
-        Coins.Add(PrefKeys.CashPref, reward + bonus);
-        CountUp((reward, 1.5f), (bonus, 1.5f), (reward + bonus, 1.5f));
+        paid = (50 * targets + 250, 2 * health);
+        Coins.Add(PrefKeys.CashPref, paid.Reward + paid.Bonus);
     }
+
+    private void ShowReward() => CountUp((paid.Reward, 1.5f), (paid.Bonus, 1.5f), (paid.Reward + paid.Bonus, 1.5f));
 
     /// <summary>After a watched double-reward video: pays the level reward once more; the counters show three times the first figures.</summary>
     public void DoubleRewardCounter()
