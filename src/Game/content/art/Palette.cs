@@ -50,6 +50,13 @@ public static class Palette
         ["glass"] = "#26374A",
         ["glassLit"] = "#FFE3A0",
         ["roof"] = "#4B4E54",
+        // room paints and floor coverings that tell one part of the prison from the next
+        ["paintBlue"] = "#5E7A96",
+        ["paintOchre"] = "#B48F52",
+        ["paintRed"] = "#8C3B32",
+        ["tileWhite"] = "#C8D0D2",
+        ["carpetRed"] = "#7A3434",
+        ["carpetBlue"] = "#34466E",
         // cars in bright colours
         ["carRed"] = "#E53935",
         ["carBlue"] = "#1E88E5",

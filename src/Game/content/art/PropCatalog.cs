@@ -32,6 +32,15 @@ public static class PropCatalog
         PropType.TrafficCone => new(0.4f, 0.7f, 0.4f),
         PropType.Bin => new(0.6f, 1.0f, 0.6f),
         PropType.Cabinet => new(1.0f, 1.6f, 0.5f),
+        PropType.Boiler => new(4.4f, 4.6f, 2.8f),
+        PropType.PipeRack => new(4.0f, 3.4f, 0.8f),
+        PropType.Sofa => new(2.0f, 0.9f, 0.9f),
+        PropType.RazorFence => new(4.0f, 3.4f, 0.3f),
+        PropType.Searchlight => new(2.4f, 8.4f, 2.4f),
+        PropType.Bus => new(2.6f, 3.1f, 10f),
+        PropType.RoofVent => new(1.2f, 1.1f, 1.2f),
+        PropType.AcUnit => new(2.2f, 1.5f, 1.4f),
+        PropType.Washer => new(1.0f, 1.1f, 0.9f),
         _ => Vector3.One,
     };
 

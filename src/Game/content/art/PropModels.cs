@@ -184,6 +184,128 @@ public static class PropModels
                 for (var i = 0; i < 4; i++)
                     Box(b, new(0, 0.25f + i * 0.38f, 0.26f), new(0.3f, 0.04f, 0.02f), P("steelDark"));
                 break;
+            case PropType.Boiler:
+            {
+                // a drum lying on its cradle, the firebox glowing at the front and the flue going up
+                var c = Main("rust");
+                Box(b, new(0, 0.4f, 0), new(4.2f, 0.8f, 2.4f), P("concreteDark"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 2.2f, 0), new(2.6f, 4.0f, 2.6f), c, ModelKit.AlongX);
+                foreach (var x in new[] { -1.6f, 0f, 1.6f })
+                    Prim(b, PrimitiveType.Cylinder, new(x, 2.2f, 0), new(2.7f, 0.12f, 2.7f), c.Scaled(0.7f), ModelKit.AlongX);
+                Prim(b, PrimitiveType.Cylinder, new(1.2f, 3.9f, 0), new(0.6f, 1.4f, 0.6f), P("steelDark"));
+                Box(b, new(-1.0f, 1.3f, 1.28f), new(1.2f, 1.0f, 0.12f), P("black"));
+                Box(glow, new(-1.0f, 1.3f, 1.36f), new(0.9f, 0.5f, 0.04f), P("arrowOrange"));
+                Prim(b, PrimitiveType.Cylinder, new(0.8f, 2.6f, 1.32f), new(0.45f, 0.08f, 0.45f), P("white"), ModelKit.AlongZ);
+                Box(glow, new(0.8f, 2.6f, 1.37f), new(0.06f, 0.16f, 0.02f), P("red"));
+                break;
+            }
+            case PropType.PipeRack:
+            {
+                // pipes along a wall at head height, held by two frames
+                var c = Main("steel");
+                foreach (var x in new[] { -1.7f, 1.7f })
+                {
+                    Box(b, new(x, 1.7f, 0), new(0.12f, 3.4f, 0.12f), P("steelDark"));
+                    Box(b, new(x, 3.3f, 0), new(0.12f, 0.12f, 0.8f), P("steelDark"));
+                }
+                Prim(b, PrimitiveType.Cylinder, new(0, 2.9f, -0.2f), new(0.35f, 4f, 0.35f), c, ModelKit.AlongX);
+                Prim(b, PrimitiveType.Cylinder, new(0, 2.9f, 0.2f), new(0.25f, 4f, 0.25f), P("rust"), ModelKit.AlongX);
+                Prim(b, PrimitiveType.Cylinder, new(0, 2.3f, 0f), new(0.5f, 4f, 0.5f), c.Scaled(0.8f), ModelKit.AlongX);
+                Prim(b, PrimitiveType.Cylinder, new(0.6f, 1.15f, 0f), new(0.18f, 2.3f, 0.18f), c.Scaled(0.8f));
+                Prim(b, PrimitiveType.Cylinder, new(0.6f, 1.2f, 0.14f), new(0.36f, 0.06f, 0.36f), P("red"), ModelKit.AlongZ);
+                break;
+            }
+            case PropType.Sofa:
+            {
+                var c = Main("paintGreen");
+                Box(b, new(0, 0.25f, 0.05f), new(2.0f, 0.3f, 0.8f), c.Scaled(0.8f));
+                Box(b, new(0, 0.45f, 0.1f), new(1.7f, 0.16f, 0.7f), c);
+                Box(b, new(0, 0.65f, -0.33f), new(2.0f, 0.8f, 0.24f), c.Scaled(0.9f));
+                Box(b, new(-0.9f, 0.5f, 0.05f), new(0.2f, 0.5f, 0.8f), c.Scaled(0.9f));
+                Box(b, new(0.9f, 0.5f, 0.05f), new(0.2f, 0.5f, 0.8f), c.Scaled(0.9f));
+                break;
+            }
+            case PropType.RazorFence:
+            {
+                var c = Main("steelLight");
+                for (var i = 0; i < 3; i++)
+                    Box(b, new(-2f + i * 2f, 1.5f, 0), new(0.12f, 3.0f, 0.12f), P("steelDark"));
+                for (var i = 0; i < 5; i++)
+                    Box(b, new(0, 0.3f + i * 0.62f, 0), new(4f, 0.05f, 0.04f), c);
+                for (var i = 0; i < 16; i++)
+                    Box(b, new(-1.875f + i * 0.25f, 1.4f, 0), new(0.02f, 2.8f, 0.02f), c);
+                // coils of razor wire along the top
+                for (var i = 0; i < 8; i++)
+                    Prim(b, PrimitiveType.Sphere, new(-1.75f + i * 0.5f, 3.1f, 0), new(0.55f, 0.55f, 0.3f), P("white").Scaled(0.8f));
+                break;
+            }
+            case PropType.Searchlight:
+            {
+                // a lattice mast with a lamp head turned down to the ground in front of it
+                var c = Main("steelDark");
+                foreach (var (x, z) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
+                    Box(b, new(x, 3.6f, z), new(0.16f, 7.2f, 0.16f), c);
+                foreach (var y in new[] { 2.4f, 4.8f })
+                {
+                    Box(b, new(0, y, 0.9f), new(1.8f, 0.1f, 0.1f), c);
+                    Box(b, new(0, y, -0.9f), new(1.8f, 0.1f, 0.1f), c);
+                    Box(b, new(0.9f, y, 0), new(0.1f, 0.1f, 1.8f), c);
+                    Box(b, new(-0.9f, y, 0), new(0.1f, 0.1f, 1.8f), c);
+                }
+                Box(b, new(0, 7.3f, 0), new(2.4f, 0.2f, 2.4f), c);
+                Box(b, new(0, 7.9f, 0.3f), new(1.0f, 0.9f, 1.0f), P("black"));
+                Box(glow, new(0, 7.75f, 0.82f), new(0.8f, 0.7f, 0.04f), P("white"));
+                break;
+            }
+            case PropType.Bus:
+            {
+                var c = Main("carWhite");
+                Box(b, new(0, 0.45f, 0), new(2.3f, 0.5f, 9.4f), P("black"));
+                Box(b, new(0, 1.6f, 0), new(2.6f, 2.2f, 10f), c);
+                Box(b, new(0, 1.25f, 0), new(2.64f, 0.3f, 10.04f), P("steel"));
+                Box(b, new(0, 2.95f, 0), new(2.4f, 0.3f, 9.6f), c.Scaled(0.9f));
+                Box(b, new(0, 2.1f, 0.5f), new(2.66f, 0.8f, 7.8f), P("glass"));
+                Box(b, new(0, 2.0f, 5.01f), new(2.2f, 1.0f, 0.04f), P("glass"));
+                foreach (var z in new[] { -3.3f, 3.3f })
+                    foreach (var x in new[] { -1.2f, 1.2f })
+                        Prim(b, PrimitiveType.Cylinder, new(x, 0.5f, z), new(1.0f, 0.35f, 1.0f), P("tyre"), ModelKit.AlongX);
+                Box(glow, new(-0.8f, 0.9f, 5.02f), new(0.4f, 0.2f, 0.04f), P("lamp"));
+                Box(glow, new(0.8f, 0.9f, 5.02f), new(0.4f, 0.2f, 0.04f), P("lamp"));
+                break;
+            }
+            case PropType.RoofVent:
+            {
+                var c = Main("steelLight");
+                Box(b, new(0, 0.1f, 0), new(1.2f, 0.2f, 1.2f), P("concreteDark"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.55f, 0), new(0.6f, 0.8f, 0.6f), c);
+                Prim(b, PrimitiveType.Cylinder, new(0, 1.0f, 0), new(1.1f, 0.12f, 1.1f), c.Scaled(0.85f));
+                Prim(b, PrimitiveType.Sphere, new(0, 1.06f, 0), new(0.9f, 0.15f, 0.9f), c.Scaled(0.85f));
+                break;
+            }
+            case PropType.AcUnit:
+            {
+                var c = Main("steelLight");
+                Box(b, new(0, 0.7f, 0), new(2.2f, 1.3f, 1.4f), c);
+                Box(b, new(0, 0.05f, 0), new(2.3f, 0.1f, 1.5f), P("steelDark"));
+                foreach (var x in new[] { -0.5f, 0.5f })
+                {
+                    Prim(b, PrimitiveType.Cylinder, new(x, 1.36f, 0), new(0.9f, 0.04f, 0.9f), P("black"));
+                    Box(b, new(x, 1.39f, 0), new(0.8f, 0.03f, 0.08f), P("steelDark"));
+                }
+                for (var i = 0; i < 5; i++)
+                    Box(b, new(0, 0.3f + i * 0.2f, 0.71f), new(2.0f, 0.04f, 0.02f), c.Scaled(0.75f));
+                break;
+            }
+            case PropType.Washer:
+            {
+                var c = Main("white");
+                Box(b, new(0, 0.55f, 0), new(1.0f, 1.1f, 0.9f), c);
+                Box(b, new(0, 1.0f, 0.46f), new(0.9f, 0.12f, 0.02f), P("steelDark"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.5f, 0.45f), new(0.62f, 0.04f, 0.62f), P("steel"), ModelKit.AlongZ);
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.5f, 0.47f), new(0.48f, 0.03f, 0.48f), P("glass"), ModelKit.AlongZ);
+                Box(glow, new(0.35f, 1.0f, 0.475f), new(0.08f, 0.06f, 0.01f), P("switchGreen"));
+                break;
+            }
         }
         return new PropMeshes(b.Build(), glow.VertexCount > 0 ? glow.Build() : null);
     }

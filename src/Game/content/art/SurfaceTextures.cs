@@ -32,11 +32,11 @@ public static class SurfaceTextures
     public static string? For(string paletteName) => paletteName switch
     {
         "concrete" or "concreteLight" or "concreteDark" or "prisonFloor" or "roof" or "kerb" or "building2" or "building6" or "dirt" => Concrete,
-        "building1" or "building4" or "building8" or "rust" or "paintCream" or "building5" => Brick,
-        "tile" or "tileDark" or "cellFloor" or "plaza" or "pavement" or "building3" or "building7" => Tiles,
+        "building1" or "building4" or "building8" or "rust" or "paintCream" or "building5" or "paintBlue" or "paintOchre" or "paintRed" => Brick,
+        "tile" or "tileDark" or "tileWhite" or "cellFloor" or "plaza" or "pavement" or "building3" or "building7" => Tiles,
         "asphalt" => Asphalt,
         "steel" or "steelDark" or "steelLight" or "black" => Metal,
-        "paintGreen" or "grass" => Fabric,
+        "paintGreen" or "grass" or "carpetRed" or "carpetBlue" => Fabric,
         _ => null,
     };
 

@@ -27,4 +27,13 @@ public enum PropType
     TrafficCone,
     Bin,
     Cabinet,
+    Boiler,
+    PipeRack,
+    Sofa,
+    RazorFence,
+    Searchlight,
+    Bus,
+    RoofVent,
+    AcUnit,
+    Washer,
 }
