@@ -41,13 +41,24 @@ public static class PropCatalog
         PropType.RoofVent => new(1.2f, 1.1f, 1.2f),
         PropType.AcUnit => new(2.2f, 1.5f, 1.4f),
         PropType.Washer => new(1.0f, 1.1f, 0.9f),
+        PropType.Bunk => new(1.0f, 1.9f, 2.1f),
+        PropType.HospitalBed => new(1.0f, 1.0f, 2.2f),
+        PropType.DripStand => new(0.5f, 2.0f, 0.5f),
+        PropType.Counter => new(2.0f, 0.95f, 0.8f),
+        PropType.Stove => new(1.4f, 0.95f, 0.9f),
+        PropType.Pot => new(0.9f, 1.0f, 0.9f),
+        PropType.Pallet => new(1.2f, 1.1f, 1.0f),
+        PropType.Forklift => new(1.3f, 2.3f, 2.8f),
+        PropType.ServerRack => new(0.8f, 2.1f, 1.0f),
+        PropType.Workbench => new(2.2f, 0.95f, 0.9f),
+        PropType.Press => new(3.4f, 4.2f, 2.8f),
         _ => Vector3.One,
     };
 
     /// <summary>Props the hero has to walk round; small ones (chairs, lamps, cones) are kicked aside.</summary>
     public static bool Blocks(PropType type) => type switch
     {
-        PropType.Chair or PropType.Lamp or PropType.StreetLight or PropType.TrafficCone or PropType.Sink => false,
+        PropType.Chair or PropType.Lamp or PropType.StreetLight or PropType.TrafficCone or PropType.Sink or PropType.DripStand => false,
         _ => true,
     };
 

@@ -306,11 +306,171 @@ public static class PropModels
                 Box(glow, new(0.35f, 1.0f, 0.475f), new(0.08f, 0.06f, 0.01f), P("switchGreen"));
                 break;
             }
+            case PropType.Bunk:
+            {
+                var frame = Main("steel");
+                foreach (var (x, z) in new[] { (-0.47f, -1.02f), (0.47f, -1.02f), (-0.47f, 1.02f), (0.47f, 1.02f) })
+                    Box(b, new(x, 0.95f, z), new(0.06f, 1.9f, 0.06f), frame);
+                foreach (var y in new[] { 0.35f, 1.35f })
+                {
+                    Box(b, new(0, y, 0), new(1.0f, 0.08f, 2.1f), frame);
+                    Box(b, new(0, y + 0.1f, 0), new(0.9f, 0.14f, 2.0f), P("paintCream").Scaled(0.85f));
+                    Box(b, new(0, y + 0.21f, -0.8f), new(0.6f, 0.09f, 0.3f), P("white"));
+                    Box(b, new(0, y + 0.19f, 0.35f), new(0.92f, 0.05f, 1.1f), P("steelDark").Scaled(1.3f));
+                }
+                Box(b, new(0.47f, 1.3f, 0.6f), new(0.04f, 0.04f, 0.6f), frame);
+                break;
+            }
+            case PropType.HospitalBed:
+            {
+                var frame = Main("white");
+                Box(b, new(0, 0.55f, 0), new(1.0f, 0.12f, 2.2f), frame);
+                Box(b, new(0, 0.68f, 0.15f), new(0.9f, 0.14f, 1.8f), P("tile"));
+                Box(b, new(0, 0.82f, -0.85f), new(0.88f, 0.3f, 0.45f), P("white"), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.35f));
+                Box(b, new(0, 0.77f, 0.45f), new(0.92f, 0.06f, 1.1f), P("steelLight"));
+                Box(b, new(0, 0.85f, -1.08f), new(1.0f, 0.6f, 0.05f), P("steelLight"));
+                Box(b, new(0, 0.75f, 1.08f), new(1.0f, 0.4f, 0.05f), P("steelLight"));
+                foreach (var side in new[] { -0.5f, 0.5f })
+                    Box(b, new(side, 0.85f, 0.2f), new(0.04f, 0.2f, 1.2f), P("steelDark"));
+                foreach (var (x, z) in new[] { (-0.42f, -0.95f), (0.42f, -0.95f), (-0.42f, 0.95f), (0.42f, 0.95f) })
+                {
+                    Box(b, new(x, 0.3f, z), new(0.05f, 0.45f, 0.05f), P("steelDark"));
+                    Prim(b, PrimitiveType.Cylinder, new(x, 0.07f, z), new(0.14f, 0.05f, 0.14f), P("black"), ModelKit.AlongX);
+                }
+                break;
+            }
+            case PropType.DripStand:
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.95f, 0), new(0.04f, 1.9f, 0.04f), Main("steelLight"));
+                foreach (var (x, z) in new[] { (0.2f, 0f), (-0.2f, 0f), (0f, 0.2f), (0f, -0.2f) })
+                    Box(b, new(x / 2, 0.03f, z / 2), new(x == 0 ? 0.04f : 0.4f, 0.04f, z == 0 ? 0.04f : 0.4f), P("steelDark"));
+                Box(b, new(0, 1.88f, 0), new(0.4f, 0.03f, 0.03f), Main("steelLight"));
+                Box(glow, new(0.17f, 1.68f, 0), new(0.12f, 0.22f, 0.05f), P("finalCyan").Scaled(0.6f));
+                Box(b, new(0.17f, 1.48f, 0), new(0.01f, 0.2f, 0.01f), P("white"));
+                break;
+            case PropType.Counter:
+            {
+                var body = Main("steelLight");
+                Box(b, new(0, 0.43f, 0), new(1.96f, 0.86f, 0.76f), body);
+                Box(b, new(0, 0.9f, 0), new(2.0f, 0.06f, 0.8f), P("white").Scaled(0.9f));
+                Box(b, new(0, 0.05f, 0.02f), new(1.9f, 0.1f, 0.74f), P("black"));
+                for (var i = 0; i < 3; i++)
+                {
+                    Box(b, new(-0.66f + i * 0.66f, 0.5f, 0.385f), new(0.6f, 0.7f, 0.02f), body.Scaled(0.88f));
+                    Box(b, new(-0.66f + i * 0.66f, 0.78f, 0.4f), new(0.3f, 0.03f, 0.03f), P("steelDark"));
+                }
+                Box(b, new(0.5f, 0.95f, -0.1f), new(0.5f, 0.04f, 0.35f), P("wood"));
+                Prim(b, PrimitiveType.Cylinder, new(-0.55f, 1.0f, -0.1f), new(0.25f, 0.16f, 0.25f), P("steel"));
+                break;
+            }
+            case PropType.Stove:
+            {
+                Box(b, new(0, 0.45f, 0), new(1.4f, 0.9f, 0.9f), Main("steelDark"));
+                Box(b, new(0, 0.91f, 0), new(1.4f, 0.04f, 0.9f), P("black"));
+                Box(b, new(0, 0.45f, 0.46f), new(1.1f, 0.5f, 0.02f), P("black"));
+                Box(b, new(0, 0.75f, 0.47f), new(1.0f, 0.04f, 0.03f), P("steelLight"));
+                foreach (var (x, z) in new[] { (-0.35f, -0.2f), (0.35f, -0.2f), (-0.35f, 0.2f), (0.35f, 0.2f) })
+                    Prim(glow, PrimitiveType.Cylinder, new(x, 0.935f, z), new(0.3f, 0.02f, 0.3f), P("carOrange").Scaled(0.8f));
+                Prim(b, PrimitiveType.Cylinder, new(-0.35f, 1.05f, -0.2f), new(0.34f, 0.22f, 0.34f), P("steelLight"));
+                break;
+            }
+            case PropType.Pot:
+            {
+                var c = Main("steelLight");
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.65f, 0), new(0.9f, 0.7f, 0.9f), c);
+                Prim(b, PrimitiveType.Cylinder, new(0, 1.0f, 0), new(0.95f, 0.05f, 0.95f), c.Scaled(0.8f));
+                Prim(b, PrimitiveType.Cylinder, new(0, 0.15f, 0), new(0.7f, 0.3f, 0.7f), P("steelDark"));
+                Box(b, new(0.5f, 0.85f, 0), new(0.12f, 0.06f, 0.25f), P("steelDark"));
+                Box(b, new(-0.5f, 0.85f, 0), new(0.12f, 0.06f, 0.25f), P("steelDark"));
+                Prim(glow, PrimitiveType.Cylinder, new(0, 0.05f, 0), new(0.55f, 0.05f, 0.55f), P("carOrange").Scaled(0.7f));
+                break;
+            }
+            case PropType.Pallet:
+            {
+                var wood = Main("wood");
+                for (var i = 0; i < 5; i++)
+                    Box(b, new(-0.5f + i * 0.25f, 0.13f, 0), new(0.18f, 0.03f, 1.0f), wood);
+                foreach (var z in new[] { -0.45f, 0f, 0.45f })
+                    Box(b, new(0, 0.06f, z), new(1.2f, 0.1f, 0.1f), wood.Scaled(0.75f));
+                Box(b, new(-0.28f, 0.42f, -0.24f), new(0.55f, 0.55f, 0.48f), P("paintCream").Scaled(0.9f));
+                Box(b, new(0.3f, 0.42f, -0.24f), new(0.55f, 0.55f, 0.48f), P("paintCream").Scaled(0.8f));
+                Box(b, new(0, 0.42f, 0.25f), new(1.12f, 0.55f, 0.46f), P("paintCream").Scaled(0.85f));
+                Box(b, new(0, 0.85f, 0), new(0.9f, 0.3f, 0.8f), P("wood").Scaled(1.15f));
+                break;
+            }
+            case PropType.Forklift:
+            {
+                var c = Main("hazardYellow");
+                Box(b, new(0, 0.6f, -0.3f), new(1.25f, 0.8f, 1.8f), c);
+                Box(b, new(0, 1.1f, -1.0f), new(1.2f, 0.5f, 0.5f), P("black"));
+                Box(b, new(0, 1.1f, -0.3f), new(0.5f, 0.12f, 0.5f), P("black"));
+                foreach (var (x, z) in new[] { (-0.55f, 0.55f), (0.55f, 0.55f), (-0.55f, -0.55f), (0.55f, -0.55f) })
+                    Box(b, new(x, 1.6f, z - 0.3f), new(0.07f, 1.4f, 0.07f), P("steelDark"));
+                Box(b, new(0, 2.3f, -0.3f), new(1.25f, 0.06f, 1.2f), P("steelDark"));
+                foreach (var x in new[] { -0.3f, 0.3f })
+                {
+                    Box(b, new(x, 1.2f, 0.68f), new(0.1f, 2.2f, 0.1f), P("steelDark"));
+                    Box(b, new(x, 0.06f, 1.1f), new(0.12f, 0.06f, 0.9f), P("steelDark"));
+                }
+                Box(b, new(0, 0.5f, 0.7f), new(0.9f, 0.7f, 0.05f), P("steelDark"));
+                foreach (var (x, z) in new[] { (-0.6f, 0.4f), (0.6f, 0.4f), (-0.6f, -0.9f), (0.6f, -0.9f) })
+                    Prim(b, PrimitiveType.Cylinder, new(x, 0.28f, z), new(0.56f, 0.22f, 0.56f), P("tyre"), ModelKit.AlongX);
+                Box(glow, new(0.45f, 2.36f, 0.25f), new(0.16f, 0.08f, 0.08f), P("carOrange"));
+                break;
+            }
+            case PropType.ServerRack:
+            {
+                Box(b, new(0, 1.05f, 0), new(0.8f, 2.1f, 1.0f), Main("black"));
+                Box(b, new(0, 1.05f, 0.51f), new(0.7f, 1.95f, 0.02f), P("steelDark"));
+                for (var i = 0; i < 8; i++)
+                {
+                    var y = 0.3f + i * 0.22f;
+                    Box(b, new(0, y, 0.525f), new(0.66f, 0.16f, 0.01f), P("black").Scaled(1.4f));
+                    var led = i % 3 == 0 ? P("finalCyan") : i % 3 == 1 ? P("switchGreen") : P("keyGold");
+                    Box(glow, new(-0.24f + (i % 4) * 0.05f, y, 0.535f), new(0.05f, 0.03f, 0.01f), led);
+                    Box(glow, new(0.22f, y, 0.535f), new(0.03f, 0.03f, 0.01f), P("switchGreen").Scaled(0.8f));
+                }
+                break;
+            }
+            case PropType.Workbench:
+            {
+                var wood = Main("wood");
+                Box(b, new(0, 0.88f, 0), new(2.2f, 0.08f, 0.9f), wood);
+                Legs(b, 2.05f, 0.75f, 0.84f, 0.08f, P("steelDark"));
+                Box(b, new(0, 0.2f, 0), new(2.0f, 0.04f, 0.75f), P("steelDark"));
+                Box(b, new(-0.75f, 1.0f, 0.3f), new(0.25f, 0.18f, 0.2f), P("steel"));
+                Box(b, new(0.3f, 0.96f, -0.1f), new(0.5f, 0.08f, 0.12f), P("red"));
+                Box(b, new(0.6f, 1.0f, 0.2f), new(0.35f, 0.16f, 0.25f), P("hazardYellow"));
+                Box(b, new(0, 1.6f, -0.43f), new(2.2f, 1.3f, 0.04f), P("steelDark").Scaled(1.3f));
+                for (var i = 0; i < 5; i++)
+                    Box(b, new(-0.8f + i * 0.4f, 1.65f, -0.4f), new(0.05f, 0.4f, 0.03f), P("steelLight"));
+                break;
+            }
+            case PropType.Press:
+            {
+                var c = Main("carOrange").Scaled(0.85f);
+                Box(b, new(0, 0.25f, 0), new(3.4f, 0.5f, 2.8f), P("steelDark"));
+                Box(b, new(-1.35f, 2.2f, 0), new(0.7f, 3.6f, 1.6f), c);
+                Box(b, new(1.35f, 2.2f, 0), new(0.7f, 3.6f, 1.6f), c);
+                Box(b, new(0, 3.7f, 0), new(3.4f, 0.9f, 1.8f), c);
+                Box(b, new(0, 2.4f, 0), new(2.0f, 0.6f, 1.4f), P("steel"));
+                Prim(b, PrimitiveType.Cylinder, new(0, 3.0f, 0), new(0.4f, 0.8f, 0.4f), P("steelLight"));
+                Box(b, new(0, 0.8f, 0), new(2.0f, 0.6f, 1.4f), P("steelDark").Scaled(1.3f));
+                for (var i = 0; i < 6; i++)
+                    Box(b, new(-1.25f + i * 0.5f, 4.2f, 0.91f), new(0.25f, 0.12f, 0.02f), i % 2 == 0 ? P("black") : P("hazardYellow"));
+                Box(b, new(1.9f, 1.2f, 0.6f), new(0.35f, 0.6f, 0.35f), P("steelDark"));
+                Box(glow, new(1.9f, 1.35f, 0.78f), new(0.12f, 0.12f, 0.02f), P("switchGreen"));
+                Box(glow, new(1.9f, 1.15f, 0.78f), new(0.12f, 0.12f, 0.02f), P("sirenRed"));
+                Box(glow, new(0, 4.25f, 0), new(0.3f, 0.15f, 0.3f), P("carOrange"));
+                break;
+            }
         }
         return new PropMeshes(b.Build(), glow.VertexCount > 0 ? glow.Build() : null);
     }
 
     private static void Box(MeshBuilder b, Vector3 centre, Vector3 size, Color color) => b.AddBox(centre, size, color);
+
+    private static void Box(MeshBuilder b, Vector3 centre, Vector3 size, Color color, Quaternion rotation) =>
+        Prim(b, PrimitiveType.Box, centre, size, color, rotation);
 
     private static void Prim(MeshBuilder b, PrimitiveType type, Vector3 centre, Vector3 size, Color color, Quaternion? rotation = null) =>
         b.AddPrimitive(type, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(centre), color);
