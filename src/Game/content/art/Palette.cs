@@ -32,6 +32,10 @@ public static class Palette
         ["white"] = "#E8E8E8",
         ["black"] = "#1C1D21",
         ["red"] = "#C0392B",
+        // more area paints: infirmary mint, kitchen quarry tiles, workshop floors
+        ["paintMint"] = "#8FC1B0",
+        ["tileRed"] = "#9A5645",
+        ["oilFloor"] = "#56524E",
         // city: dark asphalt, white lines, light pavements, varied buildings
         ["asphalt"] = "#2A2C30",
         ["laneLine"] = "#F2F2F2",
