@@ -56,6 +56,28 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Switching_a_level_on_gives_the_scene_its_themes_sky_fog_and_sun()
+    {
+        // the level scenes light a sun of their own before any level is switched on
+        var sceneSun = new SceneObject("Directional Light").AddComponent<Light>();
+        sceneSun.Kind = LightKind.Directional;
+        var night = Build(LevelKind.Prison, 13);
+        var look = ThemeLook.For(night.Data.Theme);
+        Assert.Equal(LevelTheme.PrisonNight, night.Data.Theme);
+
+        night.Level.SetActive(true);
+
+        var system = host.GetSystem<RenderSystem>();
+        Assert.Equal(look.Fog, system.Settings.FogColor);
+        Assert.Equal(look.FogDensity, system.Settings.FogDensity);
+        Assert.Equal(look.Horizon, system.Settings.SkyColor);
+        var sun = system.Sun!;
+        Assert.Equal(look.Sun, sun.Color);
+        Assert.Equal(look.SunIntensity, sun.Intensity);
+        Assert.Equal(look.SunPitch, sun.Transform.EulerAngles.X, 0.01f);
+    }
+
+    [Fact]
     public void Switching_a_level_off_and_on_again_does_not_build_it_twice()
     {
         var built = Build(LevelKind.Prison, 1);

@@ -46,6 +46,13 @@ public sealed class LevelContent : Behaviour
             ApplyLook(Data.Theme);
     }
 
-    private static void ApplyLook(LevelTheme theme) =>
-        ThemeLook.For(theme).Apply(GameHost.Current.GetSystem<RenderSystem>().Settings);
+    // The scene's own sun was lit first and stays the sun the renderer uses, so it takes the level's mood too.
+    private static void ApplyLook(LevelTheme theme)
+    {
+        var look = ThemeLook.For(theme);
+        var system = GameHost.Current.GetSystem<RenderSystem>();
+        look.Apply(system.Settings);
+        if (system.Sun is { } sun)
+            look.Apply(sun);
+    }
 }
