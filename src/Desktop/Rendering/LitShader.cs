@@ -27,6 +27,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform float fogDensity;
+        uniform float fogEnd;
         uniform int emissive;
         uniform int pointCount;
         uniform vec3 pointPos[8];
@@ -46,8 +47,10 @@ internal sealed class LitShader : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             vec3 toEye = viewPos - position;
-            float f = fogDensity * fogDensity * dot(toEye, toEye);
-            fragFog = exp(-f);
+            float eye2 = dot(toEye, toEye);
+            fragFog = exp(-fogDensity * fogDensity * eye2);
+            // and whatever the density, nothing is left of it at the far end, where the ground stops
+            if (fogEnd > 0.0) fragFog *= 1.0 - smoothstep(0.55 * fogEnd, fogEnd, sqrt(eye2));
             if (emissive != 0 || vertexTexCoord2.x > 0.5)
             {
                 // glows at its own colour; a sun term of zero leaves the shadow nothing to darken
@@ -125,7 +128,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int viewPos, sunDir, sunColor, ambient, fogColor, fogDensity, emissive, textured, shadows, shadowTexel, lightViewProjection, shadowNormalOffset, pointCount, pointPos, pointColor, pointRange;
+    private readonly int viewPos, sunDir, sunColor, ambient, fogColor, fogDensity, fogEnd, emissive, textured, shadows, shadowTexel, lightViewProjection, shadowNormalOffset, pointCount, pointPos, pointColor, pointRange;
     private readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
     private readonly float[] pointRanges = new float[MaxPointLights];
@@ -140,6 +143,7 @@ internal sealed class LitShader : IDisposable
         ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
         emissive = Raylib.GetShaderLocation(Shader, "emissive");
         textured = Raylib.GetShaderLocation(Shader, "textured");
         shadows = Raylib.GetShaderLocation(Shader, "shadows");
@@ -167,8 +171,9 @@ internal sealed class LitShader : IDisposable
     /// <summary>True when the shader compiled and linked (a default shader stands in otherwise).</summary>
     public bool IsValid => Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
 
-    public void SetFrame(Vector3 eye, Vector3 sunDirection, Vector3 sun, Vector3 ambientLight, Vector3 fog, float density)
+    public void SetFrame(Vector3 eye, Vector3 sunDirection, Vector3 sun, Vector3 ambientLight, Vector3 fog, float density, float end)
     {
+        Raylib.SetShaderValue(Shader, fogEnd, end, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunDir, sunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, sunColor, sun, ShaderUniformDataType.Vec3);

@@ -20,6 +20,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader shader;
     private readonly MeshCache meshes;
     private readonly TextureCache textures;
+    private readonly SkyRenderer sky;
     // a renderer whose box is wider than this is ground: drawn after everything else, only where nothing covers it
     private const float GroundSize = 150f;
     // meshes with more vertices than this (level chunks, buildings) are drawn on their own
@@ -58,6 +59,8 @@ internal sealed class WorldRenderer : IDisposable
         shader = new LitShader();
         if (!shader.IsValid) logError("The lit shader did not compile; meshes are drawn unlit");
         meshes = new MeshCache();
+        sky = new SkyRenderer(meshes);
+        if (!sky.IsValid) logError("The sky shader did not compile; the sky is one flat colour");
         whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         softDot = SoftDot();
     }
@@ -86,8 +89,9 @@ internal sealed class WorldRenderer : IDisposable
         RenderSystem? system = host.FindSystem<RenderSystem>();
         RenderSettings settings = system?.Settings ?? defaultSettings;
         Camera? camera = system?.MainCamera;
-        Engine.Color sky = camera is not null && camera.Background.A > 0f ? camera.Background : settings.SkyColor;
-        Raylib.ClearBackground(ToRl(sky.WithAlpha(1f)));
+        bool ownBackground = camera is not null && camera.Background.A > 0f;
+        Engine.Color background = ownBackground ? camera!.Background : settings.SkyColor;
+        Raylib.ClearBackground(ToRl(background.WithAlpha(1f)));
         DrawnLastFrame = 0;
         CallsLastFrame = 0;
         BatchesLastFrame = 0;
@@ -110,6 +114,8 @@ internal sealed class WorldRenderer : IDisposable
         SetLights(system, settings, eye);
 
         DrawOpaque(system, camera, eye, view, projection);
+        if (!ownBackground && sky.IsValid && SkyRenderer.Wanted(settings))
+            sky.Draw(settings, system.Sun, eye, view * projection, Clock.Time);
 
         if (transparent.Count > 0)
         {
@@ -131,6 +137,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         foreach (DynamicBatch b in batches) b.Dispose();
         shadowMap?.Dispose();
+        sky.Dispose();
         textures.Dispose();
         meshes.Dispose();
         shader.Dispose();
@@ -375,7 +382,7 @@ internal sealed class WorldRenderer : IDisposable
             pointRanges[slot] = l.Range;
         }
 
-        shader.SetFrame(eye, sunDir, sunColor, ToVector(settings.AmbientColor), ToVector(settings.FogColor), MathF.Max(0f, settings.FogDensity));
+        shader.SetFrame(eye, sunDir, sunColor, ToVector(settings.AmbientColor), ToVector(settings.FogColor), MathF.Max(0f, settings.FogDensity), MathF.Max(0f, settings.FogEnd));
         shader.SetPointLights(pointPositions.AsSpan(0, count), pointColors.AsSpan(0, count), pointRanges.AsSpan(0, count));
     }
 

@@ -228,9 +228,13 @@ public sealed class VisibilityTests : IDisposable
         var defaults = new RenderSettings();
         settings.FogDensity = 0.2f;
         settings.SkyColor = Color.Black;
+        settings.SkyZenithColor = Color.White;
+        (settings.SunGlow, settings.CloudCover, settings.Stars) = (1f, 0.5f, 0.5f);
         SceneManager.LoadScene("b");
         _host.Step();
         Assert.Equal(defaults.FogDensity, settings.FogDensity);
         Assert.Equal(defaults.SkyColor, settings.SkyColor);
+        Assert.Null(settings.SkyZenithColor);
+        Assert.Equal((0f, 0f, 0f), (settings.SunGlow, settings.CloudCover, settings.Stars));
     }
 }

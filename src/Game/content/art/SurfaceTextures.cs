@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Vastor.Content;
 
 /// <summary>
-/// Tiling detail pictures for level surfaces (brick, concrete, tiles, asphalt, metal, fabric), drawn by code: light
+/// Tiling detail pictures for level surfaces (brick, concrete, tiles, asphalt, metal, fabric, open ground), drawn by code: light
 /// grey patterns that the surface's own colour tints, so one picture serves every wall colour. Level meshes get
 /// world-scaled texture coordinates, so a brick is the same size on every wall.
 /// </summary>
@@ -14,7 +14,7 @@ public static class SurfaceTextures
 {
     /// <summary>Sprite names, one per surface.</summary>
     public const string Brick = "surface/brick", Concrete = "surface/concrete", Tiles = "surface/tiles",
-        Asphalt = "surface/asphalt", Metal = "surface/metal", Fabric = "surface/fabric";
+        Asphalt = "surface/asphalt", Metal = "surface/metal", Fabric = "surface/fabric", Ground = "surface/ground";
 
     private const int Size = 128;
 
@@ -47,6 +47,7 @@ public static class SurfaceTextures
         Tiles => 1.6f,
         Metal => 1.5f,
         Fabric => 0.8f,
+        Ground => 2.5f,
         _ => 3f,
     };
 
@@ -79,6 +80,7 @@ public static class SurfaceTextures
         Picture(Asphalt, AsphaltPixel),
         Picture(Metal, MetalPixel),
         Picture(Fabric, FabricPixel),
+        Picture(Ground, GroundPixel),
     ];
 
     private static Sprite Picture(string name, Func<int, int, float> shade) =>
@@ -148,6 +150,15 @@ public static class SurfaceTextures
         bool over = ((x / 4) + (y / 4)) % 2 == 0;
         float thread = over ? MathF.Sin((x % 4 + 0.5f) * MathF.PI / 4f) : MathF.Sin((y % 4 + 0.5f) * MathF.PI / 4f);
         return 0.8f + 0.14f * thread + 0.04f * Noise(x, y, 32f, 12);
+    }
+
+    // open ground: tufts and pebbles on a grainy base, dark hollows between them
+    private static float GroundPixel(int x, int y)
+    {
+        float v = 0.82f + 0.08f * Noise(x, y, 16f, 41) + 0.07f * Noise(x, y, 4f, 42) + 0.1f * (Hash(x, y, 43) - 0.5f);
+        if (Hash(x / 3, y / 3, 44) > 0.93f) v += 0.12f;
+        if (Hash(x / 2, y / 2, 45) > 0.95f) v -= 0.14f;
+        return v;
     }
 
     // smooth value noise that tiles over the picture (cell size in pixels)

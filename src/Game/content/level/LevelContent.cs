@@ -42,8 +42,10 @@ public sealed class LevelContent : Behaviour
 
     protected override void OnEnable()
     {
-        if (Data is not null)
-            ApplyLook(Data.Theme);
+        if (Data is null)
+            return;
+        ApplyLook(Data.Theme);
+        SceneObject.FindObjectOfType<LevelGround>()?.Fit(Data, Transform.Position);
     }
 
     // The scene's own sun was lit first and stays the sun the renderer uses, so it takes the level's mood too.

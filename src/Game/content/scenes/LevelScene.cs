@@ -89,17 +89,14 @@ public static class LevelScene
         light.Intensity = city ? 1.1f : 0.95f;
     }
 
-    // Shared ground under every level.
+    // Shared ground round every level, fitted to the one switched on.
     private static SceneObject Environment(bool city)
     {
         var environment = new SceneObject("envoirment");
         var ground = new SceneObject("Ground");
         ground.Transform.SetParent(environment.Transform, false);
         ground.Transform.LocalPosition = new Vector3(0, -0.02f, 0);
-        ground.Transform.LocalScale = new Vector3(400, 1, 400);
-        var groundMesh = ground.AddComponent<MeshRenderer>();
-        groundMesh.Primitive = PrimitiveType.Plane;
-        groundMesh.Color = city ? Color.FromHex("#3A3D42") : Color.FromHex("#55595F");
+        ground.AddComponent<LevelGround>().City = city;
         return environment;
     }
 
