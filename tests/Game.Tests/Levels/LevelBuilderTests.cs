@@ -78,6 +78,44 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_ground_reaches_past_the_fog_and_leaves_out_what_floors_and_roads_cover()
+    {
+        var level = LevelLoader.FromString("""
+            {
+              "version": 1, "kind": "city", "number": 1, "title": "Ground",
+              "area": [60, 60],
+              "spawn": { "position": [-10, 0] },
+              "floors": [ { "position": [-10, 0], "size": [30, 40], "yaw": 30 } ],
+              "roads": [ { "from": [20, -30], "to": [20, 30], "width": 12 } ],
+              "pickups": [ { "id": "end", "type": "destination", "position": [-10, 5] } ]
+            }
+            """, "ground.json");
+        var ground = new SceneObject("Ground").AddComponent<LevelGround>();
+        ground.City = true;
+
+        ground.Fit(level, new Vector3(5, 0, 0));
+
+        var mesh = ground.GetComponent<MeshRenderer>()!.Mesh!;
+        bool Drawn(float x, float z) => Enumerable.Range(0, mesh.Indices.Length / 3).Any(t => Holds(mesh, t, new Vector2(x, z)));
+        Assert.True(ground.CoveredCells > 0);
+        Assert.False(Drawn(-5, 0)); // the middle of the turned floor, moved with the level
+        Assert.False(Drawn(25, 0)); // the road's middle
+        Assert.True(Drawn(5, 28)); // open ground between the floor and the road's end
+        Assert.True(Drawn(5 + 30 + ThemeLook.FogEnd, 0));
+        Assert.True(Drawn(5, -30 - ThemeLook.FogEnd));
+        Assert.Equal(SurfaceTextures.Asphalt, ground.GetComponent<MeshRenderer>()!.Texture);
+    }
+
+    private static bool Holds(Mesh mesh, int triangle, Vector2 p)
+    {
+        Vector2 At(int k) { var v = mesh.Positions[mesh.Indices[triangle * 3 + k]]; return new Vector2(v.X, v.Z); }
+        Vector2 a = At(0), b = At(1), c = At(2);
+        static float Side(Vector2 p, Vector2 q, Vector2 r) => (q.X - p.X) * (r.Y - p.Y) - (q.Y - p.Y) * (r.X - p.X);
+        float d1 = Side(a, b, p), d2 = Side(b, c, p), d3 = Side(c, a, p);
+        return !((d1 < 0 || d2 < 0 || d3 < 0) && (d1 > 0 || d2 > 0 || d3 > 0));
+    }
+
+    [Fact]
     public void Switching_a_level_off_and_on_again_does_not_build_it_twice()
     {
         var built = Build(LevelKind.Prison, 1);

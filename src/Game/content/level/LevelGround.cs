@@ -29,7 +29,7 @@ public sealed class LevelGround : Behaviour
     {
         var renderer = SceneObject.GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         SurfaceTextures.Register();
-        renderer.Mesh = Build(data, levelOrigin - Transform.Position);
+        renderer.Mesh = Build(data, levelOrigin);
         renderer.Texture = City ? SurfaceTextures.Asphalt : SurfaceTextures.Ground;
         renderer.Color = Color.White;
     }
@@ -40,20 +40,22 @@ public sealed class LevelGround : Behaviour
             Fit(null, Transform.Position);
     }
 
-    private Mesh Build(LevelData? data, Vector3 offset)
+    // worked out in world metres on a grid of whole cells, so a road or floor wider than a cell always holds some
+    private Mesh Build(LevelData? data, Vector3 levelOrigin)
     {
         var covers = new List<(Vector2 Center, Vector2 Half, Vector2 Axis)>();
-        Vector2 min = Vector2.Zero, max = Vector2.Zero;
+        var origin = Flat(levelOrigin);
+        Vector2 min = origin, max = origin;
         if (data is not null)
         {
-            min = -data.Area / 2f;
-            max = data.Area / 2f;
+            min -= data.Area / 2f;
+            max += data.Area / 2f;
             foreach (var f in LevelShapes.Floors(data))
             {
                 float top = f.Center.Y + f.Size.Y / 2f;
                 if (top < -0.1f || top > 0.3f) continue;
                 float yaw = f.Rotation.Y * MathX.Deg2Rad;
-                covers.Add((new Vector2(f.Center.X, f.Center.Z) + Flat(offset), new Vector2(f.Size.X, f.Size.Z) / 2f, new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw))));
+                covers.Add((new Vector2(f.Center.X, f.Center.Z) + origin, new Vector2(f.Size.X, f.Size.Z) / 2f, new Vector2(MathF.Cos(yaw), -MathF.Sin(yaw))));
             }
             foreach (var road in data.Roads)
             {
@@ -62,23 +64,22 @@ public sealed class LevelGround : Behaviour
                 if (length < 0.01f) continue;
                 var dir = along / length;
                 // the box's local X is the road's width: turned like the road's own yaw
-                covers.Add(((road.From + road.To) / 2f + Flat(offset), new Vector2(road.Width, length) / 2f, new Vector2(dir.Y, -dir.X)));
+                covers.Add(((road.From + road.To) / 2f + origin, new Vector2(road.Width, length) / 2f, new Vector2(dir.Y, -dir.X)));
             }
-            min += Flat(offset);
-            max += Flat(offset);
         }
-        min -= new Vector2(Margin);
-        max += new Vector2(Margin);
-        int nx = (int)MathF.Ceiling((max.X - min.X) / Cell), nz = (int)MathF.Ceiling((max.Y - min.Y) / Cell);
+        min = new Vector2(MathF.Floor((min.X - Margin) / Cell), MathF.Floor((min.Y - Margin) / Cell)) * Cell;
+        max = new Vector2(MathF.Ceiling((max.X + Margin) / Cell), MathF.Ceiling((max.Y + Margin) / Cell)) * Cell;
+        int nx = (int)MathF.Round((max.X - min.X) / Cell), nz = (int)MathF.Round((max.Y - min.Y) / Cell);
 
         var b = new MeshBuilder();
+        var local = Flat(Transform.Position);
         float repeat = 1f / SurfaceTextures.RepeatMetres(City ? SurfaceTextures.Asphalt : SurfaceTextures.Ground);
         for (int z = 0; z <= nz; z++)
         {
             for (int x = 0; x <= nx; x++)
             {
-                var p = new Vector2(min.X + x * Cell, min.Y + z * Cell);
-                var world = p + Flat(Transform.Position);
+                var world = new Vector2(min.X + x * Cell, min.Y + z * Cell);
+                var p = world - local;
                 b.AddVertex(new Vector3(p.X, 0f, p.Y), Vector3.UnitY, Tint(world), world * repeat);
             }
         }
