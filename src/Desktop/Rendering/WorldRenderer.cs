@@ -301,7 +301,8 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var (distance, r) in parts)
         {
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            EngineMesh mesh = r.Mesh ?? meshes.Primitive(r.Primitive, ScreenSize(world, distance, pixelsPerMetre));
+            EngineMesh mesh = r.Mesh is { } own ? Detailed(own, world, distance, pixelsPerMetre)
+                : meshes.Primitive(r.Primitive, ScreenSize(world, distance, pixelsPerMetre));
             if (batch is null || !batch.Fits(mesh.Positions.Length))
             {
                 if (used == batches.Count) batches.Add(new DynamicBatch());
@@ -327,6 +328,17 @@ internal sealed class WorldRenderer : IDisposable
         Vector3 centre = eye + camera.Transform.Forward * (ShadowHalfExtent * 0.7f);
         shadowMap.Aim(centre, sun.Transform.Forward, ShadowDepthRange);
         return shadowMap;
+    }
+
+    // a generated mesh's lighter version where the whole mesh shows under this many pixels (a figure's limb a few metres off)
+    private const float CoarseBelowPixels = 56f;
+
+    private static EngineMesh Detailed(EngineMesh mesh, in Matrix4x4 world, float distanceSquared, float pixelsPerMetre)
+    {
+        if (mesh.Coarse is not { } coarse) return mesh;
+        Vector3 extent = mesh.BoundsMax - mesh.BoundsMin;
+        float size = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+        return size * ScreenSize(world, distanceSquared, pixelsPerMetre) < CoarseBelowPixels ? coarse : mesh;
     }
 
     // about how many pixels tall a part shows, from its size and its distance (squared) to the eye

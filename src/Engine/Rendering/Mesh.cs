@@ -33,6 +33,9 @@ public sealed class Mesh
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] Indices => indices;
 
+    /// <summary>A version with fewer facets that a window may draw where this mesh shows small on screen.</summary>
+    public Mesh? Coarse { get; set; }
+
     /// <summary>Number of triangles.</summary>
     public int TriangleCount => indices.Length / 3;
 

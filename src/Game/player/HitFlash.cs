@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Rendering;
 
@@ -15,6 +16,10 @@ public sealed class HitFlash : Behaviour
     [NonSerialized] private Color[] colours = [];
     [NonSerialized] private bool[] glowed = [];
     [NonSerialized] private Color[] shown = [];
+    [NonSerialized] private Mesh?[] meshes = [];
+
+    // a painted mesh (a figure's) multiplies its own colours with the renderer's: flashing it draws a twin without them
+    private static readonly ConditionalWeakTable<Mesh, Mesh> Plain = new();
     [NonSerialized] private float left;
 
     /// <summary>True while the body is lit.</summary>
@@ -39,17 +44,24 @@ public sealed class HitFlash : Behaviour
                 colours = new Color[parts.Length];
                 glowed = new bool[parts.Length];
                 shown = new Color[parts.Length];
+                meshes = new Mesh?[parts.Length];
             }
             for (int i = 0; i < parts.Length; i++)
             {
                 var r = parts[i];
                 colours[i] = r.Color;
                 glowed[i] = r.Emissive;
+                meshes[i] = null;
                 // see-through parts (a trail, a glow) stay as they are
                 if (r.Color.A < 0.999f) { shown[i] = r.Color; continue; }
                 shown[i] = Color.Lerp(r.Color, Hot, 0.8f);
                 r.Color = shown[i];
                 r.Emissive = true;
+                if (r.Mesh is { Colors: not null } painted)
+                {
+                    meshes[i] = painted;
+                    r.Mesh = PlainTwin(painted);
+                }
             }
         }
         left = MathF.Max(left, seconds);
@@ -70,10 +82,16 @@ public sealed class HitFlash : Behaviour
         for (int i = 0; i < parts.Length; i++)
         {
             var r = parts[i];
-            if (!r.Alive() || r.Color != shown[i]) continue;
+            if (!r.Alive()) continue;
+            if (meshes[i] is { } painted && r.Mesh is { } twin && Plain.TryGetValue(painted, out var own) && ReferenceEquals(own, twin)) r.Mesh = painted;
+            meshes[i] = null;
+            if (r.Color != shown[i]) continue;
             r.Color = colours[i];
             r.Emissive = glowed[i];
         }
         parts = [];
     }
+
+    private static Mesh PlainTwin(Mesh painted) => Plain.GetValue(painted, static m =>
+        new Mesh(m.Positions, m.Normals, m.Indices) { Coarse = m.Coarse is { } c ? PlainTwin(c) : null });
 }

@@ -6,10 +6,11 @@ namespace Vastor.Content;
 
 /// <summary>
 /// A part added on top of the body. Position and size are in units of the bone's own segment
-/// (1 = the segment's width, length or depth), so a detail fits any height and build.
+/// (1 = the segment's width, length or depth), so a detail fits any height and build. A horn bends by
+/// <see cref="Bend"/> (1 = a quarter turn) and ends in <see cref="Tip"/> when given.
 /// </summary>
-public sealed record LookDetail(string Name, Bone Bone, PrimitiveType Shape, Vector3 Position, Vector3 Size, Color Color,
-    Vector3 Euler = default, bool Emissive = false);
+public sealed record LookDetail(string Name, Bone Bone, DetailShape Shape, Vector3 Position, Vector3 Size, Color Color,
+    Vector3 Euler = default, bool Emissive = false, float Bend = 0f, Color? Tip = null);
 
 /// <summary>Proportions, colours and details of one figure; the rig builds its limbs from it.</summary>
 public sealed record CharacterLook
@@ -46,8 +47,10 @@ public sealed record CharacterLook
     /// <summary>Slows the gait for heavy figures (1 = human).</summary>
     public float Weight { get; init; } = 1f;
 
-    public PrimitiveType HeadShape { get; init; } = PrimitiveType.Sphere;
-    public PrimitiveType TorsoShape { get; init; } = PrimitiveType.Box;
+    /// <summary>Head and torso shape: rounded (a person) or blocky (an armoured monster).</summary>
+    public bool Blocky { get; init; }
+    /// <summary>A barrel chest with pecs and a belly (the monsters).</summary>
+    public bool Muscled { get; init; }
 
     public Color Skin { get; init; } = Color.FromHex("#E0B491");
     public Color Top { get; init; } = Color.Gray;
@@ -58,6 +61,27 @@ public sealed record CharacterLook
     public Color Legs { get; init; } = Color.Gray;
     public Color? Shins { get; init; }
     public Color Shoes { get; init; } = Color.FromHex("#1C1D21");
+    /// <summary>Boots up the shins in the shoe colour (uniforms).</summary>
+    public bool Boots { get; init; }
+    /// <summary>A belt round the waist with a buckle in front.</summary>
+    public Color? Belt { get; init; }
+    /// <summary>A collar band round the neck.</summary>
+    public Color? Collar { get; init; }
+    /// <summary>Thin bands round the torso, arms and legs (the prisoners' suits).</summary>
+    public Color? Stripes { get; init; }
+    /// <summary>Hair over the crown and the back of the head.</summary>
+    public Color? Hair { get; init; }
+    /// <summary>Brows over the eyes; the hair colour when not given, else a darker skin.</summary>
+    public Color? Brows { get; init; }
+    /// <summary>Colour of the irises (the eyes have whites and dark pupils).</summary>
+    public Color EyeColor { get; init; } = Color.FromHex("#4A3222");
+    /// <summary>Irises that glow (monsters).</summary>
+    public bool EyeGlow { get; init; }
+    /// <summary>Eye size against a person's.</summary>
+    public float EyeScale { get; init; } = 1f;
+    /// <summary>A jutting lower jaw with tusks (monsters); 0 gives a plain mouth and a nose.</summary>
+    public float Jaw { get; init; }
+    public Color Mouth { get; init; } = Color.FromHex("#6B2E2A");
 
     public IReadOnlyList<LookDetail> Details { get; init; } = [];
 

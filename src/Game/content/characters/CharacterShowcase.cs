@@ -45,6 +45,14 @@ public static class CharacterShowcase
         ["characterPeople"] = _ => Lineup(PeopleKinds(), 2.1f, View.Front),
         ["characterPeopleBack"] = _ => Lineup(PeopleKinds(), 2.1f, View.Back),
         ["characterPeopleTop"] = _ => Lineup(PeopleKinds(), 2.1f, View.Top),
+        // close views for faces and clothing: four figures at a time
+        ["characterMonstersClose1"] = _ => Close(Monsters()[..4], 2.9f),
+        ["characterMonstersClose2"] = _ => Close(Monsters()[4..], 2.9f),
+        ["characterPeopleClose1"] = _ => Close(PeopleKinds()[..4], 1.5f),
+        ["characterPeopleClose2"] = _ => Close(PeopleKinds()[4..], 1.5f),
+        ["characterMonstersFaces"] = _ => Close(Monsters()[..4], 2.9f, 0.45f),
+        ["characterPeopleFaces"] = _ => Close(PeopleKinds()[..4], 1.5f, 0.45f),
+        ["characterHeroSide"] = _ => Side(),
     };
 
     private static readonly (CharacterKind Kind, string[] Extra)[] PoseKinds =
@@ -108,6 +116,29 @@ public static class CharacterShowcase
         };
         Stage(eye, target);
         Row(figures, spacing, 0f, -1f);
+    }
+
+    private static void Close((CharacterKind, int)[] figures, float spacing, float zoom = 1f)
+    {
+        float width = spacing * (figures.Length - 1);
+        float h = figures[0].Item1 == CharacterKind.Monster ? 2.5f : 1.8f;
+        float lookY = h * (zoom < 1f ? 0.88f : 0.62f);
+        Stage(new Vector3(0f, h * 0.85f + (zoom < 1f ? h * 0.08f : 0f), (-width * 0.62f - h * 1.1f) * zoom), new Vector3(0f, lookY, 0f));
+        Row(figures, spacing, 0f, -1f);
+    }
+
+    // the default hero from its side and a three-quarter back view, where a tail or a pack shows
+    private static void Side()
+    {
+        Stage(new Vector3(-5.5f, 2.2f, 1.5f), new Vector3(0f, 1.2f, 0.3f));
+        var a = CharacterModels.Build(CharacterKind.Monster, null, 1);
+        a.Transform.EulerAngles = new Vector3(0f, 0f, 0f);
+        var b = CharacterModels.Build(CharacterKind.Monster, null, 1);
+        b.Transform.Position = new Vector3(0f, 0f, 3.2f);
+        b.Transform.EulerAngles = new Vector3(0f, 135f, 0f);
+        var c = CharacterModels.Build(CharacterKind.Monster, null, 1);
+        c.Transform.Position = new Vector3(0f, 0f, -3.2f);
+        c.Transform.EulerAngles = new Vector3(0f, 200f, 0f);
     }
 
     private static List<(string State, float Time, float Forward, (string, bool)[] Bools)> PoseList(string[] extra)

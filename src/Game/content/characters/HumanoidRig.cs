@@ -17,6 +17,7 @@ public sealed class HumanoidRig : Behaviour
 
     private readonly Transform?[] joints = new Transform?[JointCount];
     private readonly BoneFrame[] frames = new BoneFrame[(int)Bone.Tail + 1];
+    private readonly string?[] segmentNames = new string?[(int)Bone.Tail + 1];
     private Vector3 hipsRest;
     private float legLength = 1f;
     private float cadenceScale = 1f;
@@ -70,7 +71,6 @@ public sealed class HumanoidRig : Behaviour
         var body = Node(BodyName, Transform, Vector3.Zero);
         if (look.Plan == BodyPlan.Quadruped) BuildQuadruped(look, body);
         else BuildBiped(look, body);
-        foreach (var d in look.Details) AddDetail(d);
         context.Hunch = look.Hunch;
         context.ArmSpread = look.ArmSpread;
         context.KneeBend = look.KneeBend;
@@ -243,142 +243,103 @@ public sealed class HumanoidRig : Behaviour
 
     private void BuildBiped(CharacterLook look, Transform body)
     {
-        float h = look.Height, b = look.Bulk, rb = MathF.Sqrt(b);
-        float hipY = h * look.LegRatio;
-        float footH = 0.045f * h * MathF.Sqrt(look.FootScale);
-        float thigh = (hipY - footH) * 0.52f, shin = (hipY - footH) * 0.48f;
-        float legThick = 0.085f * h * look.LimbScale * rb;
-        float hipX = 0.055f * h * b;
-        float depth = 0.12f * h * MathF.Pow(b, 0.8f);
-        float spineY = 0.03f * h;
-        float headD = h * look.HeadRatio;
-        float neckBase = h * (1f - look.HeadRatio - look.NeckRatio);
-        float torso = neckBase - hipY - spineY;
-        float armThick = 0.062f * h * look.LimbScale * look.ArmScale * rb;
-        float chestHalf = 0.105f * h * b * look.ChestScale;
-        float shoulderX = chestHalf + armThick * 0.45f;
-        float handD = 0.058f * h * look.HandScale * rb;
-        float arm = h * look.ArmRatio - handD * 0.5f;
-        float upper = arm * 0.52f, lower = arm * 0.48f;
-        float footLen = 0.15f * h * look.FootScale;
-        legLength = hipY;
-        hipsRest = new Vector3(0f, hipY, 0f);
-        context.LieY = (depth * 0.5f - hipY) / hipY;
+        var d = BipedDims.Of(look);
+        legLength = d.HipY;
+        hipsRest = new Vector3(0f, d.HipY, 0f);
+        context.LieY = (d.Depth * 0.5f - d.HipY) / d.HipY;
 
         var hips = Set(JHips, Node("Hips", body, hipsRest));
-        float pelvisH = 0.11f * h;
-        Frame(Bone.Pelvis, hips, new Vector3(0f, pelvisH * 0.15f, 0f), new Vector3(hipX * 2f + legThick, pelvisH, depth * 0.95f),
-            look.Legs, PrimitiveType.Box, "Pelvis");
+        Segment(Bone.Pelvis, hips, new Vector3(0f, d.PelvisH * 0.15f, 0f), new Vector3(d.HipX * 2f + d.LegThick, d.PelvisH, d.Depth * 0.95f), "Pelvis");
 
-        var spine = Set(JSpine, Node("Spine", hips, new Vector3(0f, spineY, 0f)));
-        float waistH = torso * 0.45f, chestH = torso * 0.62f;
-        float waistW = chestHalf * 2f * 0.84f;
-        Frame(Bone.Waist, spine, new Vector3(0f, waistH * 0.5f, 0f), new Vector3(waistW, waistH, depth * 0.92f),
-            look.BellyColor, look.TorsoShape == PrimitiveType.Box ? PrimitiveType.Box : PrimitiveType.Cylinder, "Waist");
-        if (look.TorsoShape == PrimitiveType.Box)
-            Frame(Bone.Chest, spine, new Vector3(0f, torso - chestH * 0.5f, 0f), new Vector3(chestHalf * 2f, chestH, depth),
-                look.Top, look.TorsoShape, "Chest");
+        var spine = Set(JSpine, Node("Spine", hips, new Vector3(0f, d.SpineY, 0f)));
+        float waistH = d.Torso * 0.45f, chestH = d.Torso * 0.62f;
+        Frame(Bone.Waist, spine, new Vector3(0f, waistH * 0.5f, 0f), new Vector3(d.WaistHalf * 2f, waistH, d.Depth * 0.92f));
+        if (!look.Muscled)
+            Segment(Bone.Chest, spine, new Vector3(0f, d.Torso - chestH * 0.5f, 0f), new Vector3(d.ChestHalf * 2f, chestH, d.Depth), "Chest");
         else
-            // a rounded chest reaches a little higher so the shoulders sit on it
-            Frame(Bone.Chest, spine, new Vector3(0f, torso - chestH * 0.55f, depth * 0.04f), new Vector3(chestHalf * 2.1f, chestH * 1.1f, depth * 1.1f),
-                look.Top, look.TorsoShape, "Chest");
+            // a barrel chest reaches a little higher so the shoulders sit on it
+            Segment(Bone.Chest, spine, new Vector3(0f, d.Torso - chestH * 0.55f, d.Depth * 0.04f),
+                new Vector3(d.ChestHalf * 2.1f, chestH * 1.1f, d.Depth * 1.1f), "Chest");
 
-        var neck = Set(JNeck, Node("Neck", spine, new Vector3(0f, torso, 0f)));
-        var head = Set(JHead, Node("Head", neck, new Vector3(0f, h * look.NeckRatio + headD * 0.5f, headD * 0.04f)));
-        if (look.NeckRatio > 0.005f)
-            Part("NeckMesh", neck, PrimitiveType.Cylinder, new Vector3(0f, h * look.NeckRatio * 0.5f + headD * 0.1f, 0f),
-                new Vector3(headD * 0.42f, h * look.NeckRatio + headD * 0.3f, headD * 0.42f), look.Skin, Quaternion.Identity, false);
-        Frame(Bone.Head, head, Vector3.Zero, new Vector3(headD), look.Skin, look.HeadShape, "HeadMesh");
+        var neck = Set(JNeck, Node("Neck", spine, new Vector3(0f, d.Torso, 0f)));
+        var head = Set(JHead, Node("Head", neck, d.HeadAt));
+        Segment(Bone.Head, head, Vector3.Zero, new Vector3(d.HeadD), "HeadMesh");
 
-        float shoulderY = torso - armThick * 0.55f;
         for (int side = -1; side <= 1; side += 2)
         {
             bool left = side < 0;
             string s = left ? "Left" : "Right";
-            var shoulder = Set(left ? JLShoulder : JRShoulder, Node(s + "Shoulder", spine, new Vector3(side * shoulderX, shoulderY, 0f)));
-            Frame(left ? Bone.LeftUpperArm : Bone.RightUpperArm, shoulder, new Vector3(0f, -upper * 0.5f, 0f),
-                new Vector3(armThick, upper + armThick * 0.5f, armThick), look.SleeveColor, PrimitiveType.Capsule, s + "UpperArm");
-            if (look.Deltoids)
-                Part(s + "Deltoid", shoulder, PrimitiveType.Sphere, new Vector3(0f, -armThick * 0.1f, 0f), new Vector3(armThick * 1.45f),
-                    look.SleeveColor, Quaternion.Identity, false);
-            var elbow = Set(left ? JLElbow : JRElbow, Node(s + "Elbow", shoulder, new Vector3(0f, -upper, 0f)));
-            Frame(left ? Bone.LeftLowerArm : Bone.RightLowerArm, elbow, new Vector3(0f, -lower * 0.5f, 0f),
-                new Vector3(armThick * 0.88f, lower + armThick * 0.4f, armThick * 0.88f), look.ForearmColor, PrimitiveType.Capsule, s + "LowerArm");
-            var hand = Set(left ? JLHand : JRHand, Node(s + "Hand", elbow, new Vector3(0f, -lower - handD * 0.35f, 0f)));
-            Frame(left ? Bone.LeftHand : Bone.RightHand, hand, Vector3.Zero, new Vector3(handD), look.HandColor, PrimitiveType.Sphere, s + "HandMesh");
+            var shoulder = Set(left ? JLShoulder : JRShoulder, Node(s + "Shoulder", spine, new Vector3(side * d.ShoulderX, d.ShoulderY, 0f)));
+            Segment(left ? Bone.LeftUpperArm : Bone.RightUpperArm, shoulder, new Vector3(0f, -d.Upper * 0.5f, 0f),
+                new Vector3(d.ArmThick, d.Upper + d.ArmThick * 0.5f, d.ArmThick), s + "UpperArm");
+            var elbow = Set(left ? JLElbow : JRElbow, Node(s + "Elbow", shoulder, new Vector3(0f, -d.Upper, 0f)));
+            Segment(left ? Bone.LeftLowerArm : Bone.RightLowerArm, elbow, new Vector3(0f, -d.Lower * 0.5f, 0f),
+                new Vector3(d.ArmThick * 0.88f, d.Lower + d.ArmThick * 0.4f, d.ArmThick * 0.88f), s + "LowerArm");
+            var hand = Set(left ? JLHand : JRHand, Node(s + "Hand", elbow, d.HandAt));
+            Segment(left ? Bone.LeftHand : Bone.RightHand, hand, Vector3.Zero, new Vector3(d.HandD), s + "HandMesh");
 
-            var hip = Set(left ? JLHip : JRHip, Node(s + "Hip", hips, new Vector3(side * hipX, 0f, 0f)));
-            Frame(left ? Bone.LeftUpperLeg : Bone.RightUpperLeg, hip, new Vector3(0f, -thigh * 0.5f, 0f),
-                new Vector3(legThick, thigh + legThick * 0.5f, legThick), look.Legs, PrimitiveType.Capsule, s + "UpperLeg");
-            var knee = Set(left ? JLKnee : JRKnee, Node(s + "Knee", hip, new Vector3(0f, -thigh, 0f)));
-            Frame(left ? Bone.LeftLowerLeg : Bone.RightLowerLeg, knee, new Vector3(0f, -shin * 0.5f, 0f),
-                new Vector3(legThick * 0.85f, shin + legThick * 0.2f, legThick * 0.85f), look.ShinColor, PrimitiveType.Capsule, s + "LowerLeg");
-            var ankle = Set(left ? JLAnkle : JRAnkle, Node(s + "Ankle", knee, new Vector3(0f, -shin, 0f)));
-            var foot = Set(left ? JLFoot : JRFoot, Node(s + "Foot", ankle, new Vector3(0f, -footH * 0.5f, footLen * 0.28f)));
-            Frame(left ? Bone.LeftFoot : Bone.RightFoot, foot, Vector3.Zero, new Vector3(legThick * 0.9f, footH, footLen),
-                look.Shoes, PrimitiveType.Box, s + "FootMesh");
+            var hip = Set(left ? JLHip : JRHip, Node(s + "Hip", hips, new Vector3(side * d.HipX, 0f, 0f)));
+            Segment(left ? Bone.LeftUpperLeg : Bone.RightUpperLeg, hip, new Vector3(0f, -d.Thigh * 0.5f, 0f),
+                new Vector3(d.LegThick, d.Thigh + d.LegThick * 0.5f, d.LegThick), s + "UpperLeg");
+            var knee = Set(left ? JLKnee : JRKnee, Node(s + "Knee", hip, new Vector3(0f, -d.Thigh, 0f)));
+            Segment(left ? Bone.LeftLowerLeg : Bone.RightLowerLeg, knee, new Vector3(0f, -d.Shin * 0.5f, 0f),
+                new Vector3(d.LegThick * 0.85f, d.Shin + d.LegThick * 0.2f, d.LegThick * 0.85f), s + "LowerLeg");
+            var ankle = Set(left ? JLAnkle : JRAnkle, Node(s + "Ankle", knee, new Vector3(0f, -d.Shin, 0f)));
+            var foot = Set(left ? JLFoot : JRFoot, Node(s + "Foot", ankle, d.FootAt));
+            Segment(left ? Bone.LeftFoot : Bone.RightFoot, foot, Vector3.Zero, new Vector3(d.LegThick * 0.9f, d.FootH, d.FootLen), s + "FootMesh");
         }
-        frames[(int)Bone.Tail] = frames[(int)Bone.Pelvis] with { Centre = new Vector3(0f, 0f, -depth * 0.5f) };
+        frames[(int)Bone.Tail] = frames[(int)Bone.Pelvis] with { Centre = new Vector3(0f, 0f, -d.Depth * 0.5f) };
+        Dress(look, FigureMeshes.Biped(look, d, frames));
     }
 
     private void BuildQuadruped(CharacterLook look, Transform body)
     {
-        float h = look.Height, k = h / 0.8f, b = look.Bulk;
-        float legH = h * look.LegRatio;
-        float bodyW = 0.25f * k * b, bodyH = 0.27f * k * MathF.Sqrt(b), half = 0.22f * k;
-        float legThick = 0.085f * k * look.LimbScale * MathF.Sqrt(b);
-        float paw = 0.085f * k * look.FootScale;
-        legLength = legH;
-        hipsRest = new Vector3(0f, legH + 0.04f * k, 0f);
-        context.SideLieY = (bodyW * 0.5f - hipsRest.Y) / legH;
+        var d = QuadrupedDims.Of(look);
+        legLength = d.LegH;
+        hipsRest = new Vector3(0f, d.HipsY, 0f);
+        context.SideLieY = (d.BodyW * 0.5f - hipsRest.Y) / d.LegH;
         context.LieY = context.SideLieY;
+        float k = d.K, half = d.Half;
 
         var hips = Set(JHips, Node("Hips", body, hipsRest));
-        Frame(Bone.Pelvis, hips, new Vector3(0f, 0.01f * k, -half * 0.8f), new Vector3(bodyW * 0.94f, bodyH * 0.92f, half * 1.9f),
-            look.BellyColor, look.TorsoShape, "Pelvis");
+        Segment(Bone.Pelvis, hips, new Vector3(0f, 0.01f * k, -half * 0.8f), new Vector3(d.BodyW * 0.94f, d.BodyH * 0.92f, half * 1.9f), "Pelvis");
         var spine = Set(JSpine, Node("Spine", hips, Vector3.Zero));
-        Frame(Bone.Chest, spine, new Vector3(0f, 0.02f * k, half * 0.75f), new Vector3(bodyW, bodyH, half * 1.9f),
-            look.Top, look.TorsoShape, "Chest");
+        Segment(Bone.Chest, spine, new Vector3(0f, 0.02f * k, half * 0.75f), new Vector3(d.BodyW, d.BodyH, half * 1.9f), "Chest");
         frames[(int)Bone.Waist] = frames[(int)Bone.Chest];
 
-        var neck = Set(JNeck, Node("Neck", spine, new Vector3(0f, bodyH * 0.3f, half * 1.55f)));
-        float headD = h * look.HeadRatio;
+        var neck = Set(JNeck, Node("Neck", spine, new Vector3(0f, d.BodyH * 0.3f, half * 1.55f)));
         var head = Set(JHead, Node("Head", neck, new Vector3(0f, 0.1f * k, 0.07f * k)));
-        Frame(Bone.Head, head, Vector3.Zero, new Vector3(headD * 0.95f, headD * 0.9f, headD * 1.05f), look.Skin, look.HeadShape, "HeadMesh");
-        Node("Mouth", head, new Vector3(0f, -headD * 0.2f, headD * 0.95f));
+        Segment(Bone.Head, head, Vector3.Zero, new Vector3(d.HeadD * 0.95f, d.HeadD * 0.9f, d.HeadD * 1.05f), "HeadMesh");
+        Node("Mouth", head, new Vector3(0f, -d.HeadD * 0.2f, d.HeadD * 0.95f));
 
-        float shoulderDrop = 0.07f * k;
-        float frontLeg = hipsRest.Y - shoulderDrop - paw * 0.5f;
-        float hindLeg = (hipsRest.Y - 0.05f * k - paw * 0.5f) * 1.05f;
         for (int side = -1; side <= 1; side += 2)
         {
             bool left = side < 0;
             string s = left ? "Left" : "Right";
-            float x = side * bodyW * 0.34f;
-            var shoulder = Set(left ? JLShoulder : JRShoulder, Node(s + "Shoulder", spine, new Vector3(x, -shoulderDrop, half * 1.25f)));
-            Frame(left ? Bone.LeftUpperArm : Bone.RightUpperArm, shoulder, new Vector3(0f, -frontLeg * 0.25f, 0f),
-                new Vector3(legThick, frontLeg * 0.5f + legThick * 0.5f, legThick * 1.1f), look.SleeveColor, PrimitiveType.Capsule, s + "UpperArm");
-            var elbow = Set(left ? JLElbow : JRElbow, Node(s + "Elbow", shoulder, new Vector3(0f, -frontLeg * 0.5f, 0f)));
-            Frame(left ? Bone.LeftLowerArm : Bone.RightLowerArm, elbow, new Vector3(0f, -frontLeg * 0.25f, 0f),
-                new Vector3(legThick * 0.8f, frontLeg * 0.5f + legThick * 0.3f, legThick * 0.8f), look.ForearmColor, PrimitiveType.Capsule, s + "LowerArm");
-            var hand = Set(left ? JLHand : JRHand, Node(s + "Hand", elbow, new Vector3(0f, -frontLeg * 0.5f, paw * 0.2f)));
-            Frame(left ? Bone.LeftHand : Bone.RightHand, hand, Vector3.Zero, new Vector3(paw, paw * 0.7f, paw * 1.3f), look.HandColor, PrimitiveType.Sphere, s + "HandMesh");
+            float x = side * d.BodyW * 0.34f;
+            var shoulder = Set(left ? JLShoulder : JRShoulder, Node(s + "Shoulder", spine, new Vector3(x, -d.ShoulderDrop, half * 1.25f)));
+            Segment(left ? Bone.LeftUpperArm : Bone.RightUpperArm, shoulder, new Vector3(0f, -d.FrontLeg * 0.25f, 0f),
+                new Vector3(d.LegThick, d.FrontLeg * 0.5f + d.LegThick * 0.5f, d.LegThick * 1.1f), s + "UpperArm");
+            var elbow = Set(left ? JLElbow : JRElbow, Node(s + "Elbow", shoulder, new Vector3(0f, -d.FrontLeg * 0.5f, 0f)));
+            Segment(left ? Bone.LeftLowerArm : Bone.RightLowerArm, elbow, new Vector3(0f, -d.FrontLeg * 0.25f, 0f),
+                new Vector3(d.LegThick * 0.8f, d.FrontLeg * 0.5f + d.LegThick * 0.3f, d.LegThick * 0.8f), s + "LowerArm");
+            var hand = Set(left ? JLHand : JRHand, Node(s + "Hand", elbow, new Vector3(0f, -d.FrontLeg * 0.5f, d.Paw * 0.2f)));
+            Segment(left ? Bone.LeftHand : Bone.RightHand, hand, Vector3.Zero, new Vector3(d.Paw, d.Paw * 0.7f, d.Paw * 1.3f), s + "HandMesh");
 
             var hip = Set(left ? JLHip : JRHip, Node(s + "Hip", hips, new Vector3(x, -0.05f * k, -half * 1.3f)));
-            Frame(left ? Bone.LeftUpperLeg : Bone.RightUpperLeg, hip, new Vector3(0f, -hindLeg * 0.25f, 0f),
-                new Vector3(legThick * 1.25f, hindLeg * 0.5f + legThick * 0.6f, legThick * 1.5f), look.Legs, PrimitiveType.Capsule, s + "UpperLeg");
-            var knee = Set(left ? JLKnee : JRKnee, Node(s + "Knee", hip, new Vector3(0f, -hindLeg * 0.5f, 0f)));
-            Frame(left ? Bone.LeftLowerLeg : Bone.RightLowerLeg, knee, new Vector3(0f, -hindLeg * 0.25f, 0f),
-                new Vector3(legThick * 0.8f, hindLeg * 0.5f + legThick * 0.3f, legThick * 0.8f), look.ShinColor, PrimitiveType.Capsule, s + "LowerLeg");
-            var ankle = Set(left ? JLAnkle : JRAnkle, Node(s + "Ankle", knee, new Vector3(0f, -hindLeg * 0.5f, 0f)));
-            var foot = Set(left ? JLFoot : JRFoot, Node(s + "Foot", ankle, new Vector3(0f, 0f, paw * 0.2f)));
-            Frame(left ? Bone.LeftFoot : Bone.RightFoot, foot, Vector3.Zero, new Vector3(paw, paw * 0.7f, paw * 1.3f), look.Shoes, PrimitiveType.Sphere, s + "FootMesh");
+            Segment(left ? Bone.LeftUpperLeg : Bone.RightUpperLeg, hip, new Vector3(0f, -d.HindLeg * 0.25f, 0f),
+                new Vector3(d.LegThick * 1.25f, d.HindLeg * 0.5f + d.LegThick * 0.6f, d.LegThick * 1.5f), s + "UpperLeg");
+            var knee = Set(left ? JLKnee : JRKnee, Node(s + "Knee", hip, new Vector3(0f, -d.HindLeg * 0.5f, 0f)));
+            Segment(left ? Bone.LeftLowerLeg : Bone.RightLowerLeg, knee, new Vector3(0f, -d.HindLeg * 0.25f, 0f),
+                new Vector3(d.LegThick * 0.8f, d.HindLeg * 0.5f + d.LegThick * 0.3f, d.LegThick * 0.8f), s + "LowerLeg");
+            var ankle = Set(left ? JLAnkle : JRAnkle, Node(s + "Ankle", knee, new Vector3(0f, -d.HindLeg * 0.5f, 0f)));
+            var foot = Set(left ? JLFoot : JRFoot, Node(s + "Foot", ankle, new Vector3(0f, 0f, d.Paw * 0.2f)));
+            Segment(left ? Bone.LeftFoot : Bone.RightFoot, foot, Vector3.Zero, new Vector3(d.Paw, d.Paw * 0.7f, d.Paw * 1.3f), s + "FootMesh");
         }
 
-        var tail = Set(JTail, Node("Tail", hips, new Vector3(0f, bodyH * 0.3f, -half * 1.85f)));
-        float tailLen = 0.3f * k;
-        Frame(Bone.Tail, tail, new Vector3(0f, 0f, -tailLen * 0.5f), new Vector3(0.055f * k, tailLen, 0.055f * k), look.Top,
-            PrimitiveType.Capsule, "TailMesh", MathX.Euler(90f, 0f, 0f));
+        var tail = Set(JTail, Node("Tail", hips, new Vector3(0f, d.BodyH * 0.3f, -half * 1.85f)));
+        Segment(Bone.Tail, tail, Vector3.Zero, new Vector3(0.055f * k, d.TailLen, 0.055f * k), "TailMesh");
+        Dress(look, FigureMeshes.Quadruped(look, d, frames));
     }
 
     private Transform Set(int index, Transform t) => joints[index] = t;
@@ -391,40 +352,46 @@ public sealed class HumanoidRig : Behaviour
         return o.Transform;
     }
 
-    private void Frame(Bone bone, Transform parent, Vector3 centre, Vector3 size, Color color, PrimitiveType shape, string name,
-        Quaternion? rotation = null)
+    // where a bone's parts sit; a segment also gets a drawn mesh
+    private void Frame(Bone bone, Transform parent, Vector3 centre, Vector3 size) =>
+        frames[(int)bone] = new BoneFrame(parent, centre, size, Quaternion.Identity);
+
+    private void Segment(Bone bone, Transform parent, Vector3 centre, Vector3 size, string name)
     {
-        frames[(int)bone] = new BoneFrame(parent, centre, size, rotation ?? Quaternion.Identity);
-        Part(name, parent, shape, centre, size, color, rotation ?? Quaternion.Identity, false);
+        Frame(bone, parent, centre, size);
+        segmentNames[(int)bone] = name;
     }
 
-    private static MeshRenderer Part(string name, Transform parent, PrimitiveType shape, Vector3 position, Vector3 size, Color color,
-        Quaternion rotation, bool emissive)
+    // one renderer per segment (its details merged in) and one for the glowing details of a segment, if any;
+    // every detail also leaves an empty node of its name where it sits
+    private void Dress(CharacterLook look, FigureMeshes.Set meshes)
+    {
+        for (int i = 0; i < segmentNames.Length; i++)
+        {
+            if (segmentNames[i] is not { } name || frames[i].Parent is not { } parent) continue;
+            if (meshes.Solid[i] is { } solid) Part(name, parent, solid, false);
+            if (meshes.Glow[i] is { } glow) Part(name + "Glow", parent, glow, true);
+        }
+        Array.Clear(segmentNames);
+        foreach (var d in look.Details)
+        {
+            var f = frames[(int)d.Bone];
+            if (f.Parent is null) continue;
+            Node(d.Name, f.Parent, f.Centre + Vector3.Transform(d.Position * f.Unit, f.Rotation));
+        }
+    }
+
+    private static void Part(string name, Transform parent, Mesh mesh, bool emissive)
     {
         var o = new SceneObject(name);
         o.Transform.SetParent(parent, false);
-        o.Transform.LocalPosition = position;
-        o.Transform.LocalRotation = rotation;
-        // sizes are outer extents; the unit capsule is two units tall
-        o.Transform.LocalScale = shape == PrimitiveType.Capsule ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Primitive = shape;
-        r.Color = color;
+        r.Mesh = mesh;
+        r.Color = Color.White;
         r.Emissive = emissive;
-        return r;
     }
 
-    private void AddDetail(LookDetail d)
-    {
-        var f = frames[(int)d.Bone];
-        if (f.Parent is null) return;
-        // positions and sizes are in units of the segment, measured along its own (unrotated) axes
-        Vector3 pos = f.Centre + Vector3.Transform(d.Position * f.Unit, f.Rotation);
-        Quaternion rot = f.Rotation * MathX.Euler(d.Euler);
-        Part(d.Name, f.Parent, d.Shape, pos, d.Size * f.Unit, d.Color, rot, d.Emissive);
-    }
-
-    private readonly record struct BoneFrame(Transform? Parent, Vector3 Centre, Vector3 Unit, Quaternion Rotation);
+    internal readonly record struct BoneFrame(Transform? Parent, Vector3 Centre, Vector3 Unit, Quaternion Rotation);
 
     private const int JHips = 0, JSpine = 1, JNeck = 2, JHead = 3;
     private const int JLShoulder = 4, JLElbow = 5, JLHand = 6, JRShoulder = 7, JRElbow = 8, JRHand = 9;
