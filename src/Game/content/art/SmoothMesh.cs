@@ -107,7 +107,7 @@ public sealed class SmoothMesh
         var samples = new List<float>(20);
         int capSteps = Coarse ? 2 : 3;
         for (int k = capSteps; k >= 1; k--) samples.Add(-r0 * MathF.Sin(k * MathF.PI * 0.5f / capSteps));
-        int body = Coarse ? 2 : 4;
+        int body = Coarse ? 2 : 3;
         for (int k = 0; k <= body; k++) samples.Add(len * k / body);
         for (int k = 1; k <= capSteps; k++) samples.Add(len + r1 * MathF.Sin(k * MathF.PI * 0.5f / capSteps));
         foreach (var (from, _) in bands) samples.Add(Math.Clamp(from, 0f, 1f) * len);

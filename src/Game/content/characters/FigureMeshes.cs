@@ -307,7 +307,7 @@ internal static class FigureMeshes
         }
         if (look.Hair is { } hair)
         {
-            m.Ellipsoid(new Vector3(0f, 0.13f * hd, -0.05f * hd), new Vector3(0.505f, 0.44f, 0.53f) * hd, hair, null, 14, 8);
+            m.Ellipsoid(new Vector3(0f, 0.13f * hd, -0.05f * hd), new Vector3(0.505f, 0.44f, 0.53f) * hd, hair, null, 12, 7);
             m.Ellipsoid(new Vector3(0f, 0.33f * hd, 0.22f * hd), new Vector3(0.37f, 0.13f, 0.24f) * hd, hair, MathX.Euler(-18f, 0f, 0f), 10, 5);
         }
     }
@@ -317,9 +317,9 @@ internal static class FigureMeshes
         float a = d.ArmThick;
         Color sleeve = look.SleeveColor, fore = look.ForearmColor;
         ReadOnlySpan<(float, Color)> bands = fore != sleeve ? [(0.62f, fore)] : [];
-        m.Limb(Vector3.Zero, new Vector3(0f, -d.Upper, 0f), a * 0.5f, a * 0.43f, sleeve, look.Muscled ? 0.3f : 0.1f, 1f, bands, 0.35f, 12);
+        m.Limb(Vector3.Zero, new Vector3(0f, -d.Upper, 0f), a * 0.5f, a * 0.43f, sleeve, look.Muscled ? 0.3f : 0.1f, 1f, bands, 0.35f, 10);
         if (look.Deltoids)
-            m.Ellipsoid(new Vector3(side * a * 0.04f, -a * 0.3f, 0f), new Vector3(a * 0.57f, a * 0.8f, a * 0.56f), sleeve, null, 12, 7);
+            m.Ellipsoid(new Vector3(side * a * 0.04f, -a * 0.3f, 0f), new Vector3(a * 0.57f, a * 0.8f, a * 0.56f), sleeve, null, 10, 6);
     }
 
     private static void LowerArm(SmoothMesh m, CharacterLook look, BipedDims d)
@@ -327,7 +327,7 @@ internal static class FigureMeshes
         float a = d.ArmThick;
         Color fore = look.ForearmColor, hand = look.HandColor;
         ReadOnlySpan<(float, Color)> bands = fore != hand ? [(0.9f, hand)] : [];
-        m.Limb(Vector3.Zero, new Vector3(0f, -d.Lower, 0f), a * 0.44f, a * 0.32f, fore, look.Muscled ? 0.25f : 0.12f, 0.92f, bands, 0.3f, 12);
+        m.Limb(Vector3.Zero, new Vector3(0f, -d.Lower, 0f), a * 0.44f, a * 0.32f, fore, look.Muscled ? 0.25f : 0.12f, 0.92f, bands, 0.3f, 10);
     }
 
     // a fist: the back of the hand, the knuckles leading, the thumb folded over the front
@@ -338,10 +338,9 @@ internal static class FigureMeshes
         m.Ellipsoid(new Vector3(0f, 0f, hd * 0.02f), new Vector3(0.36f, 0.5f, 0.46f) * hd, c, null, 10, 7);
         m.Limb(new Vector3(-side * hd * 0.12f, hd * 0.12f, hd * 0.34f), new Vector3(-side * hd * 0.2f, -hd * 0.18f, hd * 0.3f),
             hd * 0.13f, hd * 0.11f, c, around: 7);
+        // the row of knuckles that leads a punch
         if (!m.Coarse)
-            for (int k = 0; k < 4; k++)
-                m.Ellipsoid(new Vector3(side * hd * 0.04f, -hd * 0.4f, hd * (-0.27f + 0.18f * k)), new Vector3(0.17f, 0.12f, 0.1f) * hd,
-                    Darker(c, 0.95f), null, 6, 4);
+            m.Ellipsoid(new Vector3(side * hd * 0.04f, -hd * 0.38f, hd * 0.02f), new Vector3(0.3f, 0.14f, 0.44f) * hd, Darker(c, 0.95f), null, 8, 4);
     }
 
     private static void Thigh(SmoothMesh m, CharacterLook look, BipedDims d)
@@ -358,7 +357,7 @@ internal static class FigureMeshes
         else if (look.Stripes is { } stripe)
             for (float s = 0.15f; s < 0.9f; s += 0.3f) { bands.Add((s, stripe)); bands.Add((s + 0.07f, legs)); }
         m.Limb(Vector3.Zero, new Vector3(0f, -d.Thigh, 0f), l * 0.55f, l * 0.42f, legs, look.Muscled ? 0.18f : 0.1f, 0.95f,
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bands), 0.3f, 12);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bands), 0.3f, 10);
     }
 
     private static void Shin(SmoothMesh m, CharacterLook look, BipedDims d)
@@ -370,9 +369,9 @@ internal static class FigureMeshes
             for (float s = 0.1f; s < 0.7f; s += 0.3f) { bands.Add((s, stripe)); bands.Add((s + 0.08f, shin)); }
         if (look.Boots) bands.Add((0.5f, look.Shoes));
         m.Limb(Vector3.Zero, new Vector3(0f, -d.Shin, 0f), l * 0.425f, l * 0.31f, shin, 0.2f, 0.95f,
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bands), 0.28f, 12);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bands), 0.28f, 10);
         if (look.Boots)
-            m.Limb(new Vector3(0f, -d.Shin * 0.5f, 0f), new Vector3(0f, -d.Shin * 0.52f, 0f), l * 0.44f, l * 0.44f, Darker(look.Shoes, 1.3f), around: 12);
+            m.Limb(new Vector3(0f, -d.Shin * 0.5f, 0f), new Vector3(0f, -d.Shin * 0.52f, 0f), l * 0.44f, l * 0.44f, Darker(look.Shoes, 1.3f), around: 10);
     }
 
     private static void Foot(SmoothMesh m, CharacterLook look, BipedDims d)
