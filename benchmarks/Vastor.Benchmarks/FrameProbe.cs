@@ -8,7 +8,7 @@ namespace Vastor.Benchmarks;
 /// `probe LEVEL [SECONDS]`: plays a story level headless with the autopilot, one 1/60 s frame at a time, and prints
 /// what each frame allocated and cost: the mean, the slowest and the frames over the 1 KB allocation limit, leaving
 /// out the frames that load a scene (a won level goes on to the next). `--types` adds the runtime's allocation
-/// samples by type.
+/// samples by type, `--all` lists every frame over the limit.
 /// </summary>
 public static class FrameProbe
 {
@@ -44,7 +44,7 @@ public static class FrameProbe
         Console.WriteLine($"{level}: {steady.Length} steady frames of {frames} ({frames - from - steady.Length} load frames left out)");
         Console.WriteLine($"  time: mean {total / steady.Length:F0} us a frame, {steady.Length / 60.0 / (total / 1e6):F0} times real time over these frames");
         Console.WriteLine($"  allocation: mean {steady.Average(i => bytes[i]):F0} B, most {steady.Max(i => bytes[i])} B, {over.Length} frames at or over {AllocationLimit} B (limit)");
-        foreach (var i in over.Take(10)) Console.WriteLine($"    frame {i} at {i / 60f:F2} s: {bytes[i]} B");
+        foreach (var i in over.Take(args.Contains("--all") ? over.Length : 10)) Console.WriteLine($"    frame {i} at {i / 60f:F2} s: {bytes[i]} B");
         if (sampler is not null)
         {
             Console.WriteLine("  sampled allocations after the first second, by type:");

@@ -470,24 +470,47 @@ public sealed class GameHost : IDisposable
 
     internal void PropagateActive(SceneObject root, bool active)
     {
-        var list = new List<SceneObject>();
-        CollectAffected(root, list);
-        foreach (var o in list)
+        // objects are switched on and off in play (effects, cut scenes); the lists are pooled, and a hook that switches
+        // another object takes a list of its own
+        var list = spareAffected.Count > 0 ? spareAffected.Pop() : new List<SceneObject>();
+        try
         {
-            foreach (var comp in o.components.ToArray())
+            CollectAffected(root, list);
+            foreach (var o in list)
             {
-                if (comp is not Behaviour b || b.IsDestroyed) continue;
-                if (active)
+                int n = o.components.Count;
+                var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+                o.components.CopyTo(copy);
+                try
                 {
-                    if (o.ActiveInHierarchy) Activate(b);
+                    for (int i = 0; i < n; i++)
+                    {
+                        if (copy[i] is not Behaviour b || b.IsDestroyed) continue;
+                        if (active)
+                        {
+                            if (o.ActiveInHierarchy) Activate(b);
+                        }
+                        else if (!o.ActiveInHierarchy)
+                        {
+                            Deactivate(b);
+                        }
+                    }
                 }
-                else if (!o.ActiveInHierarchy)
+                finally
                 {
-                    Deactivate(b);
+                    Array.Clear(copy, 0, n);
+                    System.Buffers.ArrayPool<Component>.Shared.Return(copy);
                 }
             }
         }
+        finally
+        {
+            list.Clear();
+            spareAffected.Push(list);
+        }
     }
+
+    private readonly Stack<List<SceneObject>> spareAffected = new();
 
     private static void CollectAffected(SceneObject o, List<SceneObject> list)
     {
@@ -641,6 +664,18 @@ public sealed class GameHost : IDisposable
     internal void SafeCall(Behaviour b, string what, Action call)
     {
         try { call(); }
+        catch (TargetInvocationException e) when (e.InnerException is not null) { LogHookError(b, what, e.InnerException); }
+        catch (Exception e) { LogHookError(b, what, e); }
+    }
+
+    /// <summary>A method found by name (a delayed call, a message), called without a closure or an argument array.</summary>
+    internal void SafeInvoke(Behaviour b, string what, MethodInvoker invoker, object? arg, bool withArg)
+    {
+        try
+        {
+            if (withArg) invoker.Invoke(b, arg);
+            else invoker.Invoke(b);
+        }
         catch (TargetInvocationException e) when (e.InnerException is not null) { LogHookError(b, what, e.InnerException); }
         catch (Exception e) { LogHookError(b, what, e); }
     }

@@ -9,7 +9,7 @@ internal sealed class InvokeScheduler
     {
         public required Behaviour Owner;
         public required string Method;
-        public required MethodInfo? Info;
+        public required MethodInvoker Invoker;
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -18,7 +18,7 @@ internal sealed class InvokeScheduler
     private readonly GameHost host;
     private readonly List<Entry> entries = new();
     private Entry[] buffer = new Entry[32];
-    private static readonly Dictionary<(Type, string), MethodInfo?> methods = new();
+    private static readonly Dictionary<(Type, string), MethodInvoker?> methods = new();
 
     public InvokeScheduler(GameHost host) { this.host = host; }
 
@@ -31,7 +31,7 @@ internal sealed class InvokeScheduler
             host.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        entries.Add(new Entry { Owner = owner, Method = method, Info = info, Due = host.ClockState.Time + Math.Max(0, delay), Repeat = repeat });
+        entries.Add(new Entry { Owner = owner, Method = method, Invoker = info, Due = host.ClockState.Time + Math.Max(0, delay), Repeat = repeat });
     }
 
     public void Cancel(Behaviour owner, string? method)
@@ -65,21 +65,22 @@ internal sealed class InvokeScheduler
             if (now < e.Due - 1e-6) continue;
             if (e.Repeat > 0) e.Due += e.Repeat;
             else e.Cancelled = true;
-            host.SafeCall(e.Owner, e.Method, () => e.Info!.Invoke(e.Owner, null));
+            host.SafeInvoke(e.Owner, e.Method, e.Invoker, null, withArg: false);
         }
         entries.RemoveAll(static e => e.Cancelled);
     }
 
-    private static MethodInfo? Resolve(Type type, string name)
+    private static MethodInvoker? Resolve(Type type, string name)
     {
         lock (methods)
         {
-            if (methods.TryGetValue((type, name), out var m)) return m;
-            m = null;
+            if (methods.TryGetValue((type, name), out var invoker)) return invoker;
+            MethodInfo? m = null;
             for (var t = type; t is not null && m is null; t = t.BaseType)
                 m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            methods[(type, name)] = m;
-            return m;
+            invoker = m is null ? null : MethodInvoker.Create(m);
+            methods[(type, name)] = invoker;
+            return invoker;
         }
     }
 

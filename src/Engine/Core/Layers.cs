@@ -17,7 +17,7 @@ public static class LayerMask
     public const int Everything = ~0;
 
     /// <summary>A mask with the named layers set.</summary>
-    public static int GetMask(params string[] names)
+    public static int GetMask(params ReadOnlySpan<string> names)
     {
         int mask = 0;
         foreach (var n in names)

@@ -208,11 +208,7 @@ public sealed class SceneObject
                 var m = MessageCache.Find(c.GetType(), method, arg);
                 if (m is null) continue;
                 received = true;
-                host.SafeCall(b, method, () =>
-                {
-                    var ps = m.GetParameters();
-                    m.Invoke(b, ps.Length == 0 ? null : new[] { MessageCache.Convert(arg, ps[0].ParameterType) });
-                });
+                host.SafeInvoke(b, method, m.Invoker, m.Parameter is null ? null : MessageCache.Convert(arg, m.Parameter), m.Parameter is not null);
             }
         }
         finally
@@ -314,20 +310,37 @@ public sealed class SceneObject
     }
 }
 
+/// <summary>A behaviour's method that a message reaches, with the invoker made once for it.</summary>
+internal sealed class MessageReceiver
+{
+    public MessageReceiver(MethodInfo method)
+    {
+        Invoker = MethodInvoker.Create(method);
+        var ps = method.GetParameters();
+        Parameter = ps.Length == 0 ? null : ps[0].ParameterType;
+    }
+
+    public MethodInvoker Invoker { get; }
+
+    /// <summary>The one parameter's type; null for a method without one.</summary>
+    public Type? Parameter { get; }
+}
+
 internal static class MessageCache
 {
-    private static readonly Dictionary<(Type, string, Type?), MethodInfo?> cache = new();
+    private static readonly Dictionary<(Type, string, Type?), MessageReceiver?> cache = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
 
-    public static MethodInfo? Find(Type type, string name, object? arg)
+    public static MessageReceiver? Find(Type type, string name, object? arg)
     {
         var key = (type, name, arg?.GetType());
         lock (cache)
         {
-            if (cache.TryGetValue(key, out var m)) return m;
-            m = Resolve(type, name, arg);
-            cache[key] = m;
-            return m;
+            if (cache.TryGetValue(key, out var r)) return r;
+            var m = Resolve(type, name, arg);
+            r = m is null ? null : new MessageReceiver(m);
+            cache[key] = r;
+            return r;
         }
     }
 

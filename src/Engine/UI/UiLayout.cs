@@ -15,9 +15,23 @@ internal static class UiLayout
         return root;
     }
 
+    // the chain to the root is walked for every laid-out object (health bars place themselves each frame): one list per thread
+    [ThreadStatic] private static List<Transform>? spareChain;
+
     public static UiSpace SpaceOf(Transform t)
     {
-        var chain = new List<Transform>();
+        var chain = spareChain ?? new List<Transform>();
+        spareChain = null;
+        try { return SpaceOf(t, chain); }
+        finally
+        {
+            chain.Clear();
+            spareChain = chain;
+        }
+    }
+
+    private static UiSpace SpaceOf(Transform t, List<Transform> chain)
+    {
         for (var p = t; p is not null; p = p.parent) chain.Add(p);
         // the outermost canvas fills the window; anything above it does not take part in layout
         int rootIndex = chain.Count - 1;

@@ -35,6 +35,7 @@ public sealed class CameraSightFade : Behaviour
     private SceneObject? hero;
     private SceneObject? propsOf;
     private readonly List<MeshRenderer> props = new();
+    private readonly List<Vastor.Content.LevelContent> levels = new();
     private readonly List<MeshRenderer> restore = new();
 
     /// <summary>The renderers faded this frame and their alpha.</summary>
@@ -99,8 +100,9 @@ public sealed class CameraSightFade : Behaviour
     // the props of the level the hero stands in, gathered once per level
     private List<MeshRenderer> LevelProps(SceneObject target)
     {
-        var level = SceneObject.FindObjectsOfType<Vastor.Content.LevelContent>()
-            .FirstOrDefault(c => c.SceneObject.ActiveInHierarchy)?.SceneObject;
+        SceneObject.FindObjectsOfType(levels);
+        var level = levels.Count > 0 ? levels[0].SceneObject : null;
+        levels.Clear();
         if (level == propsOf) return props;
         propsOf = level;
         props.Clear();

@@ -6,7 +6,7 @@ using Engine.UI;
 namespace Vastor.Platform;
 
 /// <summary>What a joystick event carries: which stick and where it points (x right, y forward, length up to 1).</summary>
-public sealed record MovingJoystick(string joystickName, Vector2 joystickAxis);
+public readonly record struct MovingJoystick(string joystickName, Vector2 joystickAxis);
 
 /// <summary>
 /// The on-screen movement stick. A press or drag on its base moves the knob; while nothing drags it the movement

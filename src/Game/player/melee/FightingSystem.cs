@@ -34,6 +34,9 @@ public sealed class FightingSystem : Behaviour
     /// <summary>The objects tagged "Enemy" when the list was last refreshed.</summary>
     public SceneObject[] enemies = [];
 
+    [NonSerialized] private readonly List<SceneObject> found = new();
+    [NonSerialized] private float[] distance = [];
+
     private static readonly string[] AttackStates = ["KickLeft", "KickRight", "PunchLeft", "PunchRight"];
 
     [NonSerialized] private Action? nextLevel;
@@ -121,7 +124,14 @@ public sealed class FightingSystem : Behaviour
     }
 
     /// <summary>Refills the enemy list with every object tagged "Enemy".</summary>
-    public void UpdateEnemies() => enemies = SceneObject.FindAllWithTag(Tags.Enemy);
+    public void UpdateEnemies()
+    {
+        // asked every frame while fighting: the array and the distances are kept while the count stays
+        SceneObject.FindAllWithTag(Tags.Enemy, found);
+        if (enemies.Length != found.Count) enemies = found.Count == 0 ? [] : new SceneObject[found.Count];
+        found.CopyTo(enemies);
+        found.Clear();
+    }
 
     /// <summary>The enemy with the smallest distance to the hero; equal distances keep the list's order.</summary>
     public SceneObject? NearestEnemy()
@@ -129,7 +139,7 @@ public sealed class FightingSystem : Behaviour
         UpdateEnemies();
         int n = enemies.Length;
         if (n == 0) return null;
-        var distance = new float[n];
+        if (distance.Length < n) distance = new float[n];
         for (int i = 0; i < n; i++) distance[i] = DistanceOf(enemies[i]);
         // adjacent pairs swap only when the left one is strictly farther, so ties keep their order
         for (int pass = 0; pass < n - 1; pass++)
