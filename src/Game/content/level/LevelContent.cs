@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Vastor.Content;
 
 /// <summary>
-/// Sits on a level root and builds the level's objects the first time the root is switched on, so a scene
+/// Sits on a level root and checks and builds the level the first time the root is switched on, so a scene
 /// that holds every level only pays for the one that is played.
 /// </summary>
 public sealed class LevelContent : Behaviour
@@ -33,6 +33,18 @@ public sealed class LevelContent : Behaviour
     {
         if (IsBuilt || Data is null)
             return;
+        try
+        {
+            LevelLoader.Validated(Data);
+        }
+        catch (LevelFormatException e)
+        {
+            // one bad level costs itself, as a file that cannot be read does: the stand-in tells the player
+            Log.Error($"Level {SceneObject.Name} cannot be opened: {e.Message}");
+            Data = null;
+            SceneObject.AddComponent<LevelUnavailable>().Problem = e.Message;
+            return;
+        }
         IsBuilt = true;
         // hooks of what is created here wait until everything is in place, as in a scene build
         GameHost.Current.RunBuild(() => LevelContentBuilder.Build(this, Data));

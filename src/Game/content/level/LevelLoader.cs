@@ -11,7 +11,7 @@ public static class LevelLoader
 {
     private static readonly Assembly Resources = typeof(LevelLoader).Assembly;
 
-    // shipped files never change while the game runs, and level data is immutable: read and check each once
+    // shipped files never change while the game runs, and level data is immutable: read each once
     private static readonly ConcurrentDictionary<(LevelKind, int), LevelData> Cache = new();
 
     /// <summary>Largest level file read from <see cref="Folder"/>; the biggest shipped level is a few tens of kilobytes.</summary>
@@ -41,7 +41,14 @@ public static class LevelLoader
         yield return (LevelKind.OpenWorld, 0);
     }
 
-    public static LevelData Load(LevelKind kind, int number)
+    /// <summary>Reads and checks a level (<see cref="Read"/>, then <see cref="Validated"/>).</summary>
+    public static LevelData Load(LevelKind kind, int number) => Validated(Read(kind, number));
+
+    /// <summary>
+    /// Reads a level without the checks across fields (the walk map above all), which cost far more than the reading:
+    /// a scene reads every level of its kind for the spawn points and checks only the one that is switched on.
+    /// </summary>
+    public static LevelData Read(LevelKind kind, int number)
     {
         var max = LevelCounts.Of(kind);
         if (kind != LevelKind.OpenWorld && (number < 1 || number > max))
@@ -51,13 +58,26 @@ public static class LevelLoader
         var file = FileName(kind, number);
         // a file in the folder is read on every load, so an edited layout shows on the next one
         if (Folder is { Length: > 0 } folder && ReadOverride(folder, file) is var (path, text))
-            return Checked(FromString(text, path), kind, number, path);
+            return Checked(LevelReader.Read(text, path), kind, number, path);
 
         if (Cache.TryGetValue(key, out var cached))
             return cached;
 
-        return Cache.GetOrAdd(key, Checked(FromString(ReadResource(file), file), kind, number, file));
+        return Cache.GetOrAdd(key, Checked(LevelReader.Read(ReadResource(file), file), kind, number, file));
     }
+
+    /// <summary>The level once <see cref="LevelValidator"/> passed it; each level read is checked once.</summary>
+    public static LevelData Validated(LevelData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (Valid.TryGetValue(data, out _)) return data;
+        LevelValidator.Validate(data);
+        Valid.AddOrUpdate(data, data);
+        return data;
+    }
+
+    // by reference: a level read again from the folder is checked again
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LevelData, LevelData> Valid = new();
 
     private static LevelData Checked(LevelData data, LevelKind kind, int number, string file)
     {

@@ -12,7 +12,8 @@ internal static class LevelObjects
         LevelData data;
         try
         {
-            data = LevelLoader.Load(kind, number);
+            // checked when it is first switched on (LevelContent): a scene plays one of its levels
+            data = LevelLoader.Read(kind, number);
         }
         catch (LevelFormatException e)
         {
