@@ -18,6 +18,9 @@ public static class FrameProbe
     {
         string level = args.Length > 1 ? args[1] : "prison 14";
         float seconds = args.Length > 2 && !args[2].StartsWith('-') ? float.Parse(args[2], CultureInfo.InvariantCulture) : 60f;
+        // the window makes every sound in the background before play; headless makes each on first use, and a song
+        // made then (the fail panel's) is no frame of play
+        foreach (var name in Vastor.Content.SoundBank.Names) Vastor.Content.SoundBank.Synthesize(name);
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
         using var host = AutopilotRun.Start(level);
         int frames = (int)(seconds * 60f);

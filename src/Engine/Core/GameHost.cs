@@ -355,7 +355,7 @@ public sealed class GameHost : IDisposable
     {
         if (delayedDestroys.Count == 0) return;
         double now = ClockState.Time;
-        var due = new List<object>();
+        var due = dueDestroys;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             if (now >= delayedDestroys[i].Due - 1e-6)
@@ -364,13 +364,24 @@ public sealed class GameHost : IDisposable
                 delayedDestroys.RemoveAt(i);
             }
         }
+        if (due.Count == 0) return;
         due.Reverse();
-        foreach (var t in due)
+        try
         {
-            if (t is SceneObject o) Objects.Destroy(o);
-            else Objects.Destroy((Component)t);
+            foreach (var t in due)
+            {
+                if (t is SceneObject o) Objects.Destroy(o);
+                else Objects.Destroy((Component)t);
+            }
+        }
+        finally
+        {
+            due.Clear();
         }
     }
+
+    // kept between frames: timed destroys (effects, shells, debris) come due most frames in a fight
+    private readonly List<object> dueDestroys = new();
 
     // ---------------- objects and behaviours ----------------
 
@@ -634,9 +645,33 @@ public sealed class GameHost : IDisposable
 
     private void FinalizeTree(SceneObject o)
     {
-        foreach (var c in o.components.ToArray())
-            if (c is Behaviour b) EndBehaviour(b);
-        foreach (var child in o.Transform.children.ToArray()) FinalizeTree(child.SceneObject);
+        // hooks may add or remove components and children: walk pooled copies (objects are destroyed in play)
+        int n = o.components.Count;
+        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        o.components.CopyTo(components);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (components[i] is Behaviour b) EndBehaviour(b);
+        }
+        finally
+        {
+            Array.Clear(components, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(components);
+        }
+        int m = o.Transform.children.Count;
+        if (m == 0) return;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(m);
+        o.Transform.children.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < m; i++) FinalizeTree(children[i].SceneObject);
+        }
+        finally
+        {
+            Array.Clear(children, 0, m);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children);
+        }
     }
 
     private void FinalizeComponent(Component c)

@@ -17,6 +17,18 @@ public sealed class EffectRig : Behaviour
     [NonSerialized] private CameraShake? shake;
     [NonSerialized] private float restAmount = -1f;
     [NonSerialized] private bool shaking;
+    [NonSerialized] private readonly Dictionary<(string, Color, int, float, float, float), SceneObject> bursts = new();
+
+    /// <summary>The switched-off <see cref="BurstEffect"/> template of one look, made on first use and kept with the rig.</summary>
+    public SceneObject BurstTemplate(string name, Color color, int sparks, float spread, float sparkSize, float duration)
+    {
+        var key = (name, color, sparks, spread, sparkSize, duration);
+        if (bursts.TryGetValue(key, out var template) && template.Alive()) return template;
+        template = BurstEffect.Template(name, color, sparks, spread, sparkSize, duration);
+        template.Transform.SetParent(Transform, false);
+        bursts[key] = template;
+        return template;
+    }
 
     /// <summary>Builds the emitters under a new "FightEffects" object.</summary>
     public static EffectRig Create()

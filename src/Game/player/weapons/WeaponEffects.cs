@@ -41,7 +41,7 @@ public static class WeaponEffects
         var root = new SceneObject("Explosion");
         root.Transform.Position = position;
         // the white-hot core stays a solid flash; fire, smoke, sparks and the shake come from the shared emitters
-        Burst("ExplosionCore", Core, 8, 0.25f * scale, 0.6f * scale, 0.3f, position + new Vector3(0, 0.4f, 0), Quaternion.Identity).Transform.SetParent(root.Transform, true);
+        Burst("ExplosionCore", Core, 8, 0.25f * scale, 0.6f * scale, 0.3f, position + new Vector3(0, 0.4f, 0), Quaternion.Identity);
         FightEffects.Explosion(position, radius);
         PlayAudio.Play(AudioClips.Load(SoundNames.Explosion), position);
         Objects.Destroy(root, 2f);
@@ -57,12 +57,7 @@ public static class WeaponEffects
         if (projectile.GetComponent<ProjectileTrail>() is null) projectile.AddComponent<ProjectileTrail>();
     }
 
-    private static SceneObject Burst(string name, Color color, int sparks, float spread, float size, float duration, Vector3 position, Quaternion rotation)
-    {
-        var burst = BurstEffect.Template(name, color, sparks, spread, size, duration);
-        burst.Transform.SetPositionAndRotation(position, rotation);
-        burst.GetComponent<BurstEffect>()!.DestroyWhenDone = true;
-        burst.SetActive(true);
-        return burst;
-    }
+    // one template for each look, kept by the level's effect rig; the copies are reused (BurstEffect.Spawn)
+    private static SceneObject Burst(string name, Color color, int sparks, float spread, float size, float duration, Vector3 position, Quaternion rotation) =>
+        BurstEffect.Spawn(FightEffects.Rig.BurstTemplate(name, color, sparks, spread, size, duration), position, rotation);
 }
