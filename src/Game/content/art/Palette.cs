@@ -61,6 +61,11 @@ public static class Palette
         ["tileWhite"] = "#C8D0D2",
         ["carpetRed"] = "#7A3434",
         ["carpetBlue"] = "#34466E",
+        ["stone"] = "#B8AE9A",
+        ["bronze"] = "#5E6B4E",
+        ["sprayBlue"] = "#9FD8F0",
+        ["signGreen"] = "#1D7A46",
+        ["sand"] = "#A8956A",
         // cars in bright colours
         ["carRed"] = "#E53935",
         ["carBlue"] = "#1E88E5",

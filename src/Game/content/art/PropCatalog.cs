@@ -52,6 +52,23 @@ public static class PropCatalog
         PropType.ServerRack => new(0.8f, 2.1f, 1.0f),
         PropType.Workbench => new(2.2f, 0.95f, 0.9f),
         PropType.Press => new(3.4f, 4.2f, 2.8f),
+        PropType.Fountain => new(6f, 3.4f, 6f),
+        PropType.Statue => new(2.2f, 5.4f, 2.2f),
+        PropType.Column => new(1.4f, 8f, 1.4f),
+        PropType.Billboard => new(8.4f, 10.1f, 0.6f),
+        PropType.Crane => new(3f, 29f, 3f),
+        PropType.Container => new(2.44f, 2.64f, 6.1f),
+        PropType.Antenna => new(1.2f, 16.3f, 1.2f),
+        PropType.TrafficLight => new(0.3f, 5.2f, 0.3f),
+        PropType.BusStop => new(3.7f, 2.6f, 1.6f),
+        PropType.ShopFront => new(8f, 3.4f, 0.5f),
+        PropType.Sandbags => new(3f, 1.1f, 0.9f),
+        PropType.Roadblock => new(3f, 0.9f, 0.7f),
+        PropType.LampPost => new(0.4f, 4.3f, 0.4f),
+        PropType.Crosswalk => new(8f, 0.04f, 4f),
+        PropType.TunnelPortal => new(23.5f, 10.3f, 2.8f),
+        PropType.SignGantry => new(24f, 8.7f, 1.1f),
+        PropType.Planter => new(2.4f, 1.3f, 1f),
         _ => Vector3.One,
     };
 
@@ -59,14 +76,19 @@ public static class PropCatalog
     public static bool Blocks(PropType type) => type switch
     {
         PropType.Chair or PropType.Lamp or PropType.StreetLight or PropType.TrafficCone or PropType.Sink or PropType.DripStand => false,
+        // lamp poles and road paint stand in nobody's way; a portal and a sign bridge span the road over the traffic
+        PropType.TrafficLight or PropType.LampPost or PropType.Crosswalk or PropType.TunnelPortal or PropType.SignGantry => false,
         _ => true,
     };
 
-    /// <summary>The part that blocks the floor: a tree only by its trunk.</summary>
+    /// <summary>The part that blocks the floor: a tree only by its trunk, a billboard by its pole.</summary>
     public static Vector2 Footprint(PropType type)
     {
         if (type == PropType.Tree)
             return new Vector2(0.6f, 0.6f);
+        // a billboard stands on its pole; its board is high overhead
+        if (type == PropType.Billboard)
+            return new Vector2(0.8f, 0.8f);
         var size = Size(type);
         return new Vector2(size.X, size.Z);
     }

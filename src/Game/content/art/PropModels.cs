@@ -463,6 +463,9 @@ public static class PropModels
                 Box(glow, new(0, 4.25f, 0), new(0.3f, 0.15f, 0.3f), P("carOrange"));
                 break;
             }
+            default:
+                CityPropModels.Add(type, b, glow, tint);
+                break;
         }
         return new PropMeshes(b.Build(), glow.VertexCount > 0 ? glow.Build() : null);
     }
