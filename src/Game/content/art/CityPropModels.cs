@@ -225,9 +225,9 @@ public static class CityPropModels
                 for (var i = 0; i < 8; i++)
                 {
                     var c = i % 2 == 0 ? awning : P("white");
-                    Box(b, new(-3.5f + i, 2.75f, 0.95f), new(1f, 0.06f, 1.7f), c, MathX.Euler(18f, 0f, 0f));
+                    Box(b, new(-3.5f + i, 2.8f, 0.72f), new(1f, 0.06f, 1.25f), c, MathX.Euler(18f, 0f, 0f));
                 }
-                Box(b, new(0, 2.45f, 1.75f), new(8f, 0.28f, 0.04f), awning.Scaled(0.8f));
+                Box(b, new(0, 2.5f, 1.32f), new(8f, 0.28f, 0.04f), awning.Scaled(0.8f));
                 break;
             }
             case PropType.Sandbags:
@@ -267,7 +267,7 @@ public static class CityPropModels
             }
             case PropType.Crosswalk:
             {
-                // zebra bars across +Z: walk along Z over a road that runs along X
+                // zebra bars lying along Z, side by side across X: a crossing over a road that runs along Z
                 var paint = Main("laneLine");
                 for (var i = 0; i < 7; i++)
                     Box(b, new(-3.45f + i * 1.15f, 0.025f, 0), new(0.6f, 0.03f, 3f), paint);
