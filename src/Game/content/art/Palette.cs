@@ -43,6 +43,10 @@ public static class Palette
         ["pavement"] = "#A3A09A",
         ["kerb"] = "#7D7A74",
         ["plaza"] = "#C4B8A0",
+        // darker paving for squares and halls seen from above, where a pale floor glares
+        ["plazaStone"] = "#8E8270",
+        ["marbleDark"] = "#6E6660",
+        ["quay"] = "#6A6B66",
         ["building1"] = "#C46E4A",
         ["building2"] = "#D8C7A0",
         ["building3"] = "#7F9CB0",

@@ -31,9 +31,9 @@ public static class SurfaceTextures
     /// <summary>The picture a palette colour's surface wears, or null for plain ones (glass, paint lines, glows).</summary>
     public static string? For(string paletteName) => paletteName switch
     {
-        "concrete" or "concreteLight" or "concreteDark" or "prisonFloor" or "roof" or "kerb" or "building2" or "building6" or "dirt" or "oilFloor" => Concrete,
+        "concrete" or "concreteLight" or "concreteDark" or "prisonFloor" or "roof" or "kerb" or "quay" or "building2" or "building6" or "dirt" or "oilFloor" => Concrete,
         "building1" or "building4" or "building8" or "rust" or "paintCream" or "building5" or "paintBlue" or "paintOchre" or "paintRed" => Brick,
-        "tile" or "tileDark" or "tileWhite" or "cellFloor" or "plaza" or "pavement" or "building3" or "building7" or "paintMint" or "tileRed" => Tiles,
+        "tile" or "tileDark" or "tileWhite" or "cellFloor" or "plaza" or "plazaStone" or "marbleDark" or "pavement" or "building3" or "building7" or "paintMint" or "tileRed" => Tiles,
         "asphalt" => Asphalt,
         "steel" or "steelDark" or "steelLight" or "black" => Metal,
         "paintGreen" or "grass" or "carpetRed" or "carpetBlue" => Fabric,
