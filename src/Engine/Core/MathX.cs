@@ -11,8 +11,21 @@ public static class MathX
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Rotation from Euler angles in degrees, applied Z, then X, then Y.</summary>
-    public static Quaternion Euler(float x, float y, float z) =>
-        Quaternion.CreateFromYawPitchRoll(y * Deg2Rad, x * Deg2Rad, z * Deg2Rad);
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        // Quaternion.CreateFromYawPitchRoll's formula with scalar sines, and none for a zero angle: a figure's
+        // rig turns every joint this way every frame, and most joints about one axis
+        var (sp, cp) = HalfSinCos(x * Deg2Rad);
+        var (sy, cy) = HalfSinCos(y * Deg2Rad);
+        var (sr, cr) = HalfSinCos(z * Deg2Rad);
+        return new Quaternion(
+            cy * sp * cr + sy * cp * sr,
+            sy * cp * cr - cy * sp * sr,
+            cy * cp * sr - sy * sp * cr,
+            cy * cp * cr + sy * sp * sr);
+    }
+
+    private static (float Sin, float Cos) HalfSinCos(float angle) => angle == 0f ? (0f, 1f) : MathF.SinCos(angle * 0.5f);
 
     /// <summary>Rotation from Euler angles in degrees.</summary>
     public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
