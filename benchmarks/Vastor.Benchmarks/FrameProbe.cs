@@ -23,6 +23,9 @@ public static class FrameProbe
         foreach (var name in Vastor.Content.SoundBank.Names) Vastor.Content.SoundBank.Synthesize(name);
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
         using var host = AutopilotRun.Start(level);
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime();
+        long methodsBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var gcBefore = GC.GetTotalPauseDuration();
         int frames = (int)(seconds * 60f);
         var bytes = new long[frames];
         var ticks = new long[frames];
@@ -38,6 +41,9 @@ public static class FrameProbe
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - a;
             loads[i] = !ReferenceEquals(scene, SceneManager.ActiveScene);
         }
+        var jit = System.Runtime.JitInfo.GetCompilationTime() - jitBefore;
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsBefore;
+        var gc = GC.GetTotalPauseDuration() - gcBefore;
         // the first second holds the level's start-up (its Start calls, the play button's dialogue)
         int from = 60;
         var steady = Enumerable.Range(from, frames - from).Where(i => !loads[i] && !(i > 0 && loads[i - 1])).ToArray();
@@ -46,6 +52,10 @@ public static class FrameProbe
         var over = steady.Where(i => bytes[i] >= AllocationLimit).ToArray();
         Console.WriteLine($"{level}: {steady.Length} steady frames of {frames} ({frames - from - steady.Length} load frames left out)");
         Console.WriteLine($"  time: mean {total / steady.Length:F0} us a frame, {steady.Length / 60.0 / (total / 1e6):F0} times real time over these frames");
+        Console.WriteLine($"  over all {frames} frames: {ticks.Sum(t => us(t)) / 1e3:F0} ms, of which the JIT {jit.TotalMilliseconds:F0} ms ({methods} methods) and GC pauses {gc.TotalMilliseconds:F0} ms");
+        var blocks = Enumerable.Range(0, (frames + 599) / 600)
+            .Select(b => Enumerable.Range(b * 600, Math.Min(600, frames - b * 600)).Sum(i => us(ticks[i])) / 1e3);
+        Console.WriteLine($"  by ten seconds (ms): {string.Join(", ", blocks.Select(b => b.ToString("F0", CultureInfo.InvariantCulture)))}; the first second {Enumerable.Range(0, Math.Min(60, frames)).Sum(i => us(ticks[i])) / 1e3:F0} ms");
         Console.WriteLine($"  allocation: mean {steady.Average(i => bytes[i]):F0} B, most {steady.Max(i => bytes[i])} B, {over.Length} frames at or over {AllocationLimit} B (limit)");
         foreach (var i in over.Take(args.Contains("--all") ? over.Length : 10)) Console.WriteLine($"    frame {i} at {i / 60f:F2} s: {bytes[i]} B");
         if (sampler is not null)
