@@ -7,7 +7,7 @@ namespace Vastor.Benchmarks;
 /// `fight [FRAMES]`: the yard of <see cref="FightBenchmarks"/> with 10, 20, 40, 80 and 160 fighters, one after the
 /// other in this process (after a first yard of 10 that only warms up), each run for its three seconds of play and
 /// two more, then timed over FRAMES frames (default 600); prints each mean frame and what it allocated, and the
-/// cost of 160 against 10 fighters (goal: at most 17).
+/// cost of 160 against 10 fighters (goal: at most 17). `fight FRAMES N` times only a yard of N (for a profile).
 /// </summary>
 public static class FightScaling
 {
@@ -17,9 +17,10 @@ public static class FightScaling
     {
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         var means = new Dictionary<int, double>();
-        bool first = true;
         // a first yard of 10 that is not counted: the code the yards share is compiled and warm for all of them
-        foreach (int n in new[] { 10, 10, 20, 40, 80, 160 })
+        int[] sizes = args.Length > 2 ? [int.Parse(args[2], CultureInfo.InvariantCulture)] : [10, 10, 20, 40, 80, 160];
+        bool first = sizes.Length > 1;
+        foreach (int n in sizes)
         {
             var bench = new FightBenchmarks { Enemies = n };
             bench.Setup();
@@ -38,6 +39,7 @@ public static class FightScaling
             means[n] = us;
             Console.WriteLine($"{n,4} fighters: {us,8:F0} us a frame ({us / n:F1} us each), {bytes} B a frame");
         }
+        if (!means.ContainsKey(10) || !means.ContainsKey(160)) return 0;
         double ratio = means[160] / means[10];
         Console.WriteLine($"160 against 10 fighters: {ratio:F1} times the cost (linear is 16, goal at most {Goal})");
         return ratio <= Goal ? 0 : 1;

@@ -30,14 +30,22 @@ internal sealed class PhysicsQueries
     private bool triggers;
     private JBody? exclude;
     private bool acceptOverlap;
+    // the sphere sweep under way, and the nearest hit it has accepted so far
+    private JVector sweepFrom, sweepInverse;
+    private float sweepRadius, sweepBest;
 
     public PhysicsQueries(PhysicsSystem system)
     {
         this.system = system;
         rayPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy);
         rayPost = result => result.Normal != JVector.Zero;
-        sweepPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy);
-        sweepPost = result => acceptOverlap || (result.Lambda > 0f && result.Normal != JVector.Zero);
+        sweepPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy) && SweepReaches(proxy.WorldBoundingBox);
+        sweepPost = result =>
+        {
+            if (!acceptOverlap && !(result.Lambda > 0f && result.Normal != JVector.Zero)) return false;
+            sweepBest = result.Lambda;
+            return true;
+        };
     }
 
     private bool Accepts(Collider c, RigidBodyShape shape) =>
@@ -45,6 +53,30 @@ internal sealed class PhysicsQueries
         && ((1 << (c.SceneObject.Layer & 31)) & mask) != 0
         && (triggers || !c.IsTrigger)
         && (exclude is null || shape.RigidBody != exclude);
+
+    // The tree hands over every shape whose box the sweep's box passes, also those behind the nearest hit found
+    // meanwhile; the exact sweep is what costs: skip a shape whose box, grown by the radius, the sphere reaches
+    // only past that hit (a centimetre of slack for the exact sweep's tolerance).
+    private bool SweepReaches(in JBoundingBox box)
+    {
+        float enter = 0f, exit = sweepBest + 0.01f;
+        return Slab(box.Min.X, box.Max.X, sweepFrom.X, sweepInverse.X, ref enter, ref exit)
+            && Slab(box.Min.Y, box.Max.Y, sweepFrom.Y, sweepInverse.Y, ref enter, ref exit)
+            && Slab(box.Min.Z, box.Max.Z, sweepFrom.Z, sweepInverse.Z, ref enter, ref exit);
+    }
+
+    private bool Slab(float min, float max, float from, float inverse, ref float enter, ref float exit)
+    {
+        min -= sweepRadius;
+        max += sweepRadius;
+        if (float.IsInfinity(inverse))
+            return from >= min && from <= max;
+        float a = (min - from) * inverse, b = (max - from) * inverse;
+        if (a > b) (a, b) = (b, a);
+        if (a > enter) enter = a;
+        if (b < exit) exit = b;
+        return enter <= exit;
+    }
 
     private void Begin(int layerMask, QueryTriggerInteraction q, JBody? excluded)
     {
@@ -112,6 +144,10 @@ internal sealed class PhysicsQueries
         JVector o = origin, d = dir;
         var tree = system.World.DynamicTree;
         float max = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
+        sweepFrom = o;
+        sweepInverse = new JVector(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        sweepRadius = radius;
+        sweepBest = max;
         bool ok = tree.SweepCastSphere(radius, o, d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
         exclude = null;
         acceptOverlap = false;
