@@ -97,6 +97,18 @@ public static class Physics
         return n;
     }
 
+    /// <summary>Like <see cref="OverlapSphereNonAlloc(Vector3, float, Collider[], int, QueryTriggerInteraction)"/> for the colliders whose object has <paramref name="tag"/> only; the others are not tested.</summary>
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, string tag, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        ArgumentNullException.ThrowIfNull(tag);
+        var list = S.Queries.OverlapSphere(position, radius, layerMask, queryTriggerInteraction, tag);
+        int n = Math.Min(list.Count, results.Length);
+        list.CopyTo(0, results, 0, n);
+        return n;
+    }
+
     /// <summary>Whether any collider overlaps the sphere.</summary>
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>

@@ -161,7 +161,7 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>Colliders whose shape overlaps the sphere, in the order they were first enabled.</summary>
-    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q)
+    public List<Collider> OverlapSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction q, string? tag = null)
     {
         found.Clear();
         if (!IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return found;
@@ -175,6 +175,7 @@ internal sealed class PhysicsQueries
         foreach (var p in candidates)
         {
             if (p is not IColliderShape owned || p is not RigidBodyShape shape || !Accepts(owned.Owner, shape)) continue;
+            if (tag is not null && !owned.Owner.CompareTag(tag)) continue;
             var body = shape.RigidBody;
             if (body is null) continue;
             if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position))

@@ -86,7 +86,8 @@ public sealed class HitDamage : Behaviour
         bool enemy = !hero && root.CompareTag(Tags.Enemy);
         if (!hero && !enemy || !CanCount(root, hero)) return;
 
-        int count = Physics.OverlapSphereNonAlloc(Transform.Position, sphereRadius, found);
+        // only the other side's colliders can count: the rest of the crowd is not tested
+        int count = Physics.OverlapSphereNonAlloc(Transform.Position, sphereRadius, found, hero ? Tags.Enemy : Tags.Player);
         if (count == found.Length) found = new Collider[found.Length * 2];
         for (int i = 0; i < count; i++)
         {
