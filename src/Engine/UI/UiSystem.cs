@@ -37,8 +37,27 @@ public sealed class UiSystem : EngineSystem
     /// <summary>The widget the pointer pressed and has not released yet.</summary>
     public SceneObject? PressedObject { get; private set; }
 
-    /// <summary>The pressable widget under the pointer at the start of this frame.</summary>
-    public SceneObject? HoveredObject { get; private set; }
+    /// <summary>The pressable widget under the pointer at the start of this frame (headless: when first asked in a frame without pointer events).</summary>
+    public SceneObject? HoveredObject
+    {
+        get
+        {
+            if (hoverStale)
+            {
+                hoverStale = false;
+                hovered = FindTarget(Raycast(pointer.Position)?.SceneObject, static c => c is IPointerDownHandler or IPointerClickHandler);
+            }
+            return hovered;
+        }
+        private set
+        {
+            hovered = value;
+            hoverStale = false;
+        }
+    }
+
+    private SceneObject? hovered;
+    private bool hoverStale;
 
     /// <summary>The last widget that received a click.</summary>
     public SceneObject? LastClicked { get; private set; }
@@ -95,6 +114,14 @@ public sealed class UiSystem : EngineSystem
         pointer.Position = pos;
         pointer.Delta = input.MouseDelta;
         pointer.ScrollDelta = 0;
+
+        // with no window the hover only tints buttons nobody draws: a frame without pointer events skips the UI walk
+        if (Host.IsHeadless && !input.GetMouseButtonUp(0) && !input.GetMouseButtonDown(0) && !input.GetMouseButton(0) && input.ScrollDelta == 0)
+        {
+            hoverStale = true;
+            if (clickFramesHeld > 0) clickFramesHeld--;
+            return;
+        }
 
         var hit = Raycast(pos)?.SceneObject;
         HoveredObject = FindTarget(hit, static c => c is IPointerDownHandler or IPointerClickHandler);
