@@ -37,6 +37,11 @@ public sealed class CameraSightFade : Behaviour
     private readonly List<MeshRenderer> props = new();
     private readonly List<Vastor.Content.LevelContent> levels = new();
     private readonly List<MeshRenderer> restore = new();
+    private SceneObject? reachOf;
+    private float heroReach;
+    private int framesSinceReach;
+    private const float ReachSlack = 1f;
+    private const int ReachRefreshFrames = 30;
 
     /// <summary>The renderers faded this frame and their alpha.</summary>
     public IReadOnlyDictionary<MeshRenderer, float> Faded => faded;
@@ -84,17 +89,31 @@ public sealed class CameraSightFade : Behaviour
 
     private void FadeHeroNearLens(SceneObject target)
     {
+        var eye = Transform.Position;
+        var root = target.Transform.Position;
+        // every limb's bounds each frame cost more than the rest of the fade: while the lens is well clear of the
+        // hero's reach as last measured (a limb cannot swing a metre further between two looks), nothing fades
+        if (ReferenceEquals(target, reachOf) && framesSinceReach < ReachRefreshFrames
+            && Vector3.Distance(eye, root) > heroReach + ReachSlack + heroFadeDistance)
+        {
+            framesSinceReach++;
+            return;
+        }
         parts.Clear();
         target.GetComponentsInChildren(parts);
-        var eye = Transform.Position;
+        float reach = 0f;
         foreach (var part in parts)
         {
             part.GetWorldBounds(out var min, out var max);
+            reach = MathF.Max(reach, Vector3.Max(Vector3.Abs(min - root), Vector3.Abs(max - root)).Length());
             float near = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
             if (near >= heroFadeDistance) continue;
             float t = Math.Clamp((near - heroHideDistance) / (heroFadeDistance - heroHideDistance), 0f, 1f);
             Want(part, MathX.Lerp(0.08f, 1f, t));
         }
+        reachOf = target;
+        heroReach = reach;
+        framesSinceReach = 0;
     }
 
     // the props of the level the hero stands in, gathered once per level
