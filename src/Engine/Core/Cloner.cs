@@ -39,6 +39,7 @@ internal static class Cloner
     {
         var dst = new SceneObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
         dst.activeSelf = src.activeSelf;
+        dst.host.activityVersion++;
         map[src] = dst;
         map[src.Transform] = dst.Transform;
         dst.Transform.CopyLocalFrom(src.Transform);

@@ -479,6 +479,9 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>Raised whenever an object is switched on or off, moved to another parent or destroyed.</summary>
+    internal int activityVersion;
+
     internal void PropagateActive(SceneObject root, bool active)
     {
         // objects are switched on and off in play (effects, cut scenes); the lists are pooled, and a hook that switches
@@ -584,6 +587,7 @@ public sealed class GameHost : IDisposable
     private void MarkDestroyed(SceneObject o)
     {
         o.destroyed = true;
+        activityVersion++;
         tags.Remove(o, o.Tag);
         foreach (var c in o.components)
         {

@@ -58,11 +58,24 @@ public sealed class SceneObject
         get
         {
             if (destroyed) return false;
+            // asked many times a frame, changed rarely: remembered until anything's activity or parent changes
+            int version = host.activityVersion;
+            if (version == activeVersion) return activeCached;
+            bool active = true;
             for (var t = Transform; t is not null; t = t.parent)
-                if (!t.sceneObject.activeSelf) return false;
-            return true;
+                if (!t.sceneObject.activeSelf)
+                {
+                    active = false;
+                    break;
+                }
+            activeCached = active;
+            activeVersion = version;
+            return active;
         }
     }
+
+    private int activeVersion = -1;
+    private bool activeCached;
 
     /// <summary>The scene the object belongs to.</summary>
     public Scene Scene => scene!;
@@ -76,6 +89,7 @@ public sealed class SceneObject
         if (destroyed || activeSelf == value) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        host.activityVersion++;
         bool now = ActiveInHierarchy;
         if (was != now) host.PropagateActive(this, now);
     }

@@ -144,6 +144,7 @@ public sealed class Transform : Component
         if (parent is not null) parent.children.Remove(this);
         else sceneObject.scene?.roots.Remove(sceneObject);
         parent = newParent;
+        sceneObject.host.activityVersion++;
         if (newParent is not null)
         {
             newParent.children.Add(this);
