@@ -21,8 +21,19 @@ public sealed class VideoForTrialReward : Behaviour
     {
         // the offer's order is not play: it draws from the effects generator and leaves the game's sequence alone
         var rng = GameHost.Current.EffectsRandom;
-        var keys = arr.Select(_ => rng.NextDouble()).ToArray();
-        arr = arr.Select((index, i) => (index, key: keys[i])).OrderBy(p => p.key).Select(p => p.index).ToList();
+        // a shuffle by random keys, stable for equal keys; plain loops, as this runs on a level's first frame
+        var keys = new double[arr.Count];
+        for (int i = 0; i < keys.Length; i++) keys[i] = rng.NextDouble();
+        var order = new int[keys.Length];
+        for (int i = 0; i < order.Length; i++)
+        {
+            int j = i;
+            for (; j > 0 && keys[order[j - 1]] > keys[i]; j--) order[j] = order[j - 1];
+            order[j] = i;
+        }
+        var shuffled = new List<int>(order.Length);
+        foreach (int i in order) shuffled.Add(arr[i]);
+        arr = shuffled;
         saveTrainIndex = -1;
         Choose();
     }

@@ -66,8 +66,12 @@ internal static class LevelGeometry
             CityModels.AddBuilding(At(at, false, building.Color), building, seed++, At(at, false, "glass"));
         }
 
-        foreach (var ((x, z, glow, flat, surface), builder) in chunks.OrderBy(c => c.Key.Z).ThenBy(c => c.Key.X)
-            .ThenBy(c => c.Key.Glow).ThenBy(c => c.Key.Flat).ThenBy(c => c.Key.Surface, StringComparer.Ordinal))
+        // rows of chunks, then columns, then the kind of surface; sorted as objects so no sorting code is compiled for
+        // the key's tuple on a first level load (the keys are distinct, so the order is the same as any stable sort's)
+        var order = new List<Chunk>(chunks.Count);
+        foreach (var (key, value) in chunks) order.Add(new Chunk(key.X, key.Z, key.Glow, key.Flat, key.Surface, value));
+        order.Sort(static (a, b) => a.CompareTo(b));
+        foreach (var (x, z, glow, flat, surface, builder) in order)
         {
             if (builder.VertexCount == 0)
                 continue;
@@ -103,4 +107,16 @@ internal static class LevelGeometry
 
     private static void AddBox(MeshBuilder builder, ShapeBox box) =>
         builder.AddBox(box.Center, box.Size, Palette.Get(box.Color), MathX.Euler(box.Rotation));
+
+    private sealed record Chunk(int X, int Z, bool Glow, bool Flat, string Surface, MeshBuilder Builder)
+    {
+        public int CompareTo(Chunk other)
+        {
+            int c = Z.CompareTo(other.Z);
+            if (c == 0) c = X.CompareTo(other.X);
+            if (c == 0) c = Glow.CompareTo(other.Glow);
+            if (c == 0) c = Flat.CompareTo(other.Flat);
+            return c != 0 ? c : string.CompareOrdinal(Surface, other.Surface);
+        }
+    }
 }

@@ -54,15 +54,40 @@ public static class LevelLoader
         if (kind != LevelKind.OpenWorld && (number < 1 || number > max))
             throw new ArgumentOutOfRangeException(nameof(number), number, $"{kind} levels run from 1 to {max}");
 
-        var key = (kind, kind == LevelKind.OpenWorld ? 0 : number);
         var file = FileName(kind, number);
         // a file in the folder is read on every load, so an edited layout shows on the next one
         if (Folder is { Length: > 0 } folder && ReadOverride(folder, file) is var (path, text))
             return Checked(LevelReader.Read(text, path), kind, number, path);
 
-        if (Cache.TryGetValue(key, out var cached))
-            return cached;
+        return ReadShipped(kind, number);
+    }
 
+    /// <summary>
+    /// Reads and checks every shipped level on a worker thread, once a process: the menu starts it, so the level a
+    /// player opens from it finds its file read and checked and the reader's and the checks' code compiled. Level
+    /// data is immutable and the caches take concurrent callers; a level that fails is left to fail when it is played.
+    /// </summary>
+    public static void WarmShippedInBackground()
+    {
+        if (Interlocked.Exchange(ref warming, 1) != 0) return;
+        var worker = new Thread(() =>
+        {
+            foreach (var (kind, number) in Shipped())
+            {
+                try { Validated(ReadShipped(kind, number)); }
+                catch (LevelFormatException) { }
+            }
+        }) { IsBackground = true, Name = "level warm-up", Priority = ThreadPriority.BelowNormal };
+        worker.Start();
+    }
+
+    private static int warming;
+
+    private static LevelData ReadShipped(LevelKind kind, int number)
+    {
+        var key = (kind, kind == LevelKind.OpenWorld ? 0 : number);
+        if (Cache.TryGetValue(key, out var cached)) return cached;
+        var file = FileName(kind, number);
         return Cache.GetOrAdd(key, Checked(LevelReader.Read(ReadResource(file), file), kind, number, file));
     }
 

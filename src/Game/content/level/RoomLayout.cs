@@ -28,13 +28,33 @@ public static class RoomLayout
         return (middle - opening.Width / 2, middle + opening.Width / 2);
     }
 
+    // the side's openings by where they start (ties keep the file's order), without LINQ over tuples, which a first
+    // level load would compile
+    private static (float Start, float End)[] Gaps(RoomData room, WallSide side)
+    {
+        int n = 0;
+        foreach (var o in room.Openings)
+            if (o.Side == side) n++;
+        var gaps = new (float Start, float End)[n];
+        n = 0;
+        foreach (var o in room.Openings)
+        {
+            if (o.Side != side) continue;
+            var g = Gap(room, o);
+            int i = n++;
+            for (; i > 0 && gaps[i - 1].Start > g.Start; i--) gaps[i] = gaps[i - 1];
+            gaps[i] = g;
+        }
+        return gaps;
+    }
+
     /// <summary>Length of a side that openings may use.</summary>
     public static float SideLength(RoomData room, WallSide side) =>
         side is WallSide.North or WallSide.South ? room.Size.X : room.Size.Y - 2 * room.Thickness;
 
     private static void AddSide(List<WallData> walls, RoomData room, WallSide side, Vector2 start, Vector2 dir, float length)
     {
-        var gaps = room.Openings.Where(o => o.Side == side).Select(o => Gap(room, o)).OrderBy(g => g.Start).ToList();
+        var gaps = Gaps(room, side);
         var cursor = 0f;
         foreach (var (gapStart, gapEnd) in gaps)
         {
