@@ -3,8 +3,9 @@
 # menus in the game window, and lays the shots out as one picture.
 #   scripts/contact-sheet.sh [OUT.png] [FRAMES]
 # OUT defaults to docs/screenshots/contact-sheet.png; FRAMES (default 200) is how long each level plays under the
-# autopilot before its shot, so the mission panel is gone and the hero is in the place. The single shots are kept
-# in .artifacts/contact-sheet/.
+# autopilot before its shot, counted in frames of game time (1/60 s each, however slowly the window draws); the
+# shot then waits for the first frame of the level in play with the hero in view and no panel, offer, loading
+# cover or cutscene up (--screenshot-when-playing). The single shots are kept in .artifacts/contact-sheet/.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out="${1:-docs/screenshots/contact-sheet.png}"
@@ -39,13 +40,13 @@ section() { echo "# $1" >> "$list"; }
 item() { printf '%s\t%s\n' "$1" "$work/shots/$2.png" >> "$list"; }
 
 section "Prison, third-person"
-for n in $(seq 1 20); do add "prison$n-m1" --scene prisonLevels --level "$n" --mode 1 --autoplay --frames "$frames"; item "prison $n" "prison$n-m1"; done
+for n in $(seq 1 20); do add "prison$n-m1" --scene prisonLevels --level "$n" --mode 1 --autoplay --frames "$frames" --screenshot-when-playing; item "prison $n" "prison$n-m1"; done
 section "Prison, top-down"
-for n in $(seq 1 20); do add "prison$n-m3" --scene prisonLevels --level "$n" --mode 3 --autoplay --frames "$frames"; item "prison $n top-down" "prison$n-m3"; done
+for n in $(seq 1 20); do add "prison$n-m3" --scene prisonLevels --level "$n" --mode 3 --autoplay --frames "$frames" --screenshot-when-playing; item "prison $n top-down" "prison$n-m3"; done
 section "City, third-person and top-down; the open world"
-for n in $(seq 1 10); do add "city$n-m1" --scene cityLevels --city --level "$n" --mode 1 --autoplay --frames "$frames"; item "city $n" "city$n-m1"; done
-for n in $(seq 1 10); do add "city$n-m3" --scene cityLevels --city --level "$n" --mode 3 --autoplay --frames "$frames"; item "city $n top-down" "city$n-m3"; done
-add openworld --scene cityLevels --mode 2 --autoplay --frames "$frames"; item "open world" openworld
+for n in $(seq 1 10); do add "city$n-m1" --scene cityLevels --city --level "$n" --mode 1 --autoplay --frames "$frames" --screenshot-when-playing; item "city $n" "city$n-m1"; done
+for n in $(seq 1 10); do add "city$n-m3" --scene cityLevels --city --level "$n" --mode 3 --autoplay --frames "$frames" --screenshot-when-playing; item "city $n top-down" "city$n-m3"; done
+add openworld --scene cityLevels --mode 2 --autoplay --frames "$frames" --screenshot-when-playing; item "open world" openworld
 section "Menus"
 add consent --frames 60; item "consent (first launch)" consent
 for s in MainMenu PlayerSelection LevelSelection GunSelection TutorialScene; do add "menu-$s" --scene "$s" --frames 90; item "$s" "menu-$s"; done
@@ -59,7 +60,7 @@ run_worker() {
     while read -r name args; do
         if [ $((i % workers)) -eq "$w" ]; then
             # shellcheck disable=SC2086
-            DISPLAY=":$display" timeout 120 "$work/game/Vastor" --data-dir "$work/data/$name" $args \
+            DISPLAY=":$display" timeout 240 "$work/game/Vastor" --data-dir "$work/data/$name" $args \
                 --screenshot "$work/shots/$name.png" > "$work/shots/$name.log" 2>&1 \
                 || echo "  $name failed (see $work/shots/$name.log)"
         fi

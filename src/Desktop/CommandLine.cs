@@ -21,7 +21,11 @@ public static class CommandLine
                               (+1d, +30h, -2d, +90m); it runs on from there
           --autoplay          let the autopilot play
           --dev               development keys (F9 kills the nearest enemy, F10 empties the hero's health)
-          --screenshot FILE   save a PNG of the window after --frames frames (60 if not given), then quit
+          --screenshot FILE   save a PNG of the window after --frames frames (60 if not given), then quit; each
+                              frame is 1/60 s of game time, however long it takes to draw
+          --screenshot-when-playing
+                              with --screenshot: after the frames, wait (at most 1800 frames more) for a frame
+                              of the level in play with the hero in view and no panel, offer or cutscene up
           --frames N          run N frames, then quit
           --headless          run the game without a window
           --fullscreen        start in fullscreen
@@ -69,6 +73,7 @@ public static class CommandLine
                     "--headless" => o with { Headless = true },
                     "--fullscreen" => o with { Fullscreen = true },
                     "--verbose" => o with { Verbose = true },
+                    "--screenshot-when-playing" => o with { ScreenshotWhenPlaying = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -134,6 +139,10 @@ public static class CommandLine
         {
             return Fail("option '--screenshot' needs a window and cannot be used with '--headless'");
         }
+        if (o.ScreenshotWhenPlaying && o.Screenshot == null)
+        {
+            return Fail("option '--screenshot-when-playing' needs '--screenshot FILE'");
+        }
         if (o.Headless && o.Fullscreen)
         {
             return Fail("option '--fullscreen' needs a window and cannot be used with '--headless'");
@@ -165,7 +174,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) => name is "--clock" or "--scene" or "--level" or "--city" or "--mode" or "--data-dir"
-        or "--autoplay" or "--screenshot" or "--frames" or "--headless" or "--fullscreen" or "--dev" or "--verbose" or "--help";
+        or "--autoplay" or "--screenshot" or "--screenshot-when-playing" or "--frames" or "--headless" or "--fullscreen" or "--dev" or "--verbose" or "--help";
 
     private static bool TakesValue(string name) => name is "--clock" or "--scene" or "--level" or "--mode" or "--data-dir"
         or "--screenshot" or "--frames";

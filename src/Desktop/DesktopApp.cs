@@ -14,6 +14,8 @@ internal sealed class DesktopApp
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
     private const int DefaultScreenshotFrames = 60;
+    // how long a shot that waits for play waits past its frames before it is taken anyway
+    private const int MaxPlayWaitFrames = 1800;
     private const int MinWidth = 640, MinHeight = 360;
 
     private readonly DesktopOptions options;
@@ -89,6 +91,7 @@ internal sealed class DesktopApp
     private int Loop(IDesktopAudio? audio)
     {
         int? frameLimit = options.Frames ?? (options.Screenshot != null ? DefaultScreenshotFrames : null);
+        if (options.ScreenshotWhenPlaying && frameLimit is int wanted) frameLimit = wanted + MaxPlayWaitFrames;
         bool hadFocus = false, paused = false;
         int frames = 0;
         while (true)
@@ -115,8 +118,9 @@ internal sealed class DesktopApp
 
             // a rewarded video on screen takes the input from the game
             if (!video.TakeInput(host)) DesktopInput.Feed(host);
-            // the first frame has no previous frame to time
-            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            // the first frame has no previous frame to time; a shot counts frames of game time, so a slow load or a
+            // slow software renderer cannot change what it shows
+            float dt = frames == 0 || options.Screenshot != null ? 1f / 60f : Raylib.GetFrameTime();
             drewThisFrame = false;
             host.Step(dt);
             if (!drewThisFrame)
@@ -131,7 +135,7 @@ internal sealed class DesktopApp
             frames++;
 
             if (host.QuitRequested) break;
-            if (frameLimit is int limit && frames >= limit)
+            if (screenshotSaved && options.ScreenshotWhenPlaying || frameLimit is int limit && frames >= limit)
             {
                 host.Quit();
                 break;
@@ -155,8 +159,18 @@ internal sealed class DesktopApp
         video.Draw(host);
         framesDrawn++;
         int limit = options.Frames ?? DefaultScreenshotFrames;
-        if (options.Screenshot != null && framesDrawn == limit) SaveScreenshot(options.Screenshot);
+        if (options.Screenshot != null && !screenshotSaved && ShotDue(limit)) SaveScreenshot(options.Screenshot);
         Raylib.EndDrawing();
+    }
+
+    private bool ShotDue(int limit)
+    {
+        if (!options.ScreenshotWhenPlaying) return framesDrawn == limit;
+        if (framesDrawn < limit) return false;
+        if (Vastor.DevTools.PlayView.Blocker(host) is not { } blocker) return true;
+        if (framesDrawn < limit + MaxPlayWaitFrames) return false;
+        Console.Error.WriteLine($"Vastor: no frame of play with the hero in view within {MaxPlayWaitFrames} frames ({blocker}); the shot is taken anyway");
+        return true;
     }
 
     private void SaveScreenshot(string path)

@@ -14,6 +14,9 @@ public sealed record DesktopOptions
     public bool Dev { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>The shot waits, after the frames, for a frame of the level in play with the hero in view (--screenshot-when-playing).</summary>
+    public bool ScreenshotWhenPlaying { get; init; }
     public bool Headless { get; init; }
     public bool Fullscreen { get; init; }
 

@@ -24,6 +24,7 @@ public sealed class CommandLineTests
         { ["--autoplay", "--fullscreen"], new DesktopOptions { Autoplay = true, Fullscreen = true } },
         { ["--screenshot", "out/shot.png", "--frames", "60"], new DesktopOptions { Screenshot = "out/shot.png", Frames = 60 } },
         { ["--headless", "--frames", "1"], new DesktopOptions { Headless = true, Frames = 1 } },
+        { ["--autoplay", "--screenshot", "a.png", "--screenshot-when-playing"], new DesktopOptions { Autoplay = true, Screenshot = "a.png", ScreenshotWhenPlaying = true } },
         { ["--verbose", "--headless"], new DesktopOptions { Verbose = true, Headless = true } },
         { ["--help"], new DesktopOptions { Help = true } },
         { ["--scene", "-dashed-name"], new DesktopOptions { Scene = "-dashed-name" } },
@@ -63,6 +64,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--level", "2", "--level", "3" }, "--level")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot")]
     [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "--autoplay", "--screenshot-when-playing" }, "--screenshot-when-playing")]
     [InlineData(new[] { "--clock", "tomorrow" }, "--clock")]
     [InlineData(new[] { "--clock", "2027-02-30" }, "--clock")]
     [InlineData(new[] { "--clock", "+1y" }, "--clock")]
@@ -89,7 +91,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_text_lists_every_option()
     {
-        foreach (string option in new[] { "--clock", "--scene", "--level", "--city", "--mode", "--data-dir", "--autoplay", "--screenshot", "--frames", "--headless", "--fullscreen", "--verbose", "--help" })
+        foreach (string option in new[] { "--clock", "--scene", "--level", "--city", "--mode", "--data-dir", "--autoplay", "--screenshot", "--screenshot-when-playing", "--frames", "--headless", "--fullscreen", "--verbose", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }
