@@ -37,6 +37,28 @@ public sealed class MeleeTests
         Assert.Equal(300f, near.GetComponent<HealthManager>()!.currentHealth);
     }
 
+    // the blow counts from the fist's full reach (about 1.8 m ahead); chest to chest an enemy is short of it, inside
+    // the swing, and the arm on its way out is what hits him
+    [Theory]
+    [InlineData(0.8f, 0f)]
+    [InlineData(1.0f, 0f)]
+    [InlineData(1.1f, 0f)]
+    [InlineData(1.05f, 0.4f)]
+    [InlineData(1.05f, -0.2f)]
+    public void A_guard_chest_to_chest_with_the_monster_is_hit_by_its_punch(float distance, float side)
+    {
+        using var b = new Brawl(3);
+        var guard = b.Enemy("g1");
+        guard.GetComponent<HealthManager>()!.currentHealth = 500f;
+        b.Stand(guard, distance, side);
+        b.Host.Step();
+
+        b.Fighting.TriggerBtn("punch");
+        b.Host.RunFor(1f);
+
+        Assert.Equal(400f, guard.GetComponent<HealthManager>()!.currentHealth);
+    }
+
     [Theory]
     [InlineData(true, 100f)]
     [InlineData(false, 30f)]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
@@ -86,9 +87,23 @@ public sealed class HitDamage : Behaviour
         bool enemy = !hero && root.CompareTag(Tags.Enemy);
         if (!hero && !enemy || !CanCount(root, hero)) return;
 
+        Test(root, hero, Transform.Position);
+        // the blow counts from the fist's full reach, where an enemy standing chest to chest is already behind the
+        // fist: the arm on its way out hits him, as it would a body in the way
+        if (hero && CompareTag(Tags.Hand) && root.GetComponent<AnimationEvents>() is { canSendDamage: true } events)
+        {
+            var from = root.Transform.Position + new Vector3(0f, Transform.Position.Y - root.Transform.Position.Y, 0f);
+            for (int k = 1; k <= ArmSamples && events.canSendDamage; k++)
+                Test(root, hero, Vector3.Lerp(from, Transform.Position, k / (ArmSamples + 1f)));
+        }
+    }
+
+    private const int ArmSamples = 3;
+
+    private void Test(SceneObject root, bool hero, Vector3 at)
+    {
         // only the other side's colliders can count: the rest of the crowd is not tested
-        int count = Physics.OverlapSphereNonAlloc(Transform.Position, sphereRadius, found, hero ? Tags.Enemy : Tags.Player);
-        if (count == found.Length) found = new Collider[found.Length * 2];
+        int count = Physics.OverlapSphereNonAlloc(at, sphereRadius, found, hero ? Tags.Enemy : Tags.Player);
         for (int i = 0; i < count; i++)
         {
             var other = found[i];
@@ -96,6 +111,8 @@ public sealed class HitDamage : Behaviour
             if (hero) HeroHit(root, other);
             else EnemyHit(other);
         }
+        // a full buffer may have left some out: a larger one next frame
+        if (count == found.Length) found = new Collider[found.Length * 2];
     }
 
     // Whether anything the sphere meets could count this frame; when nothing could, the sphere test is skipped.
