@@ -49,7 +49,9 @@ for n in $(seq 1 10); do add "city$n-m3" --scene cityLevels --city --level "$n" 
 add openworld --scene cityLevels --mode 2 --autoplay --frames "$frames" --screenshot-when-playing; item "open world" openworld
 section "Menus"
 add consent --frames 60; item "consent (first launch)" consent
-for s in MainMenu PlayerSelection LevelSelection GunSelection TutorialScene; do add "menu-$s" --scene "$s" --frames 90; item "$s" "menu-$s"; done
+# the menu of a first launch: after the intro movie (1.5 s of loading cover and 12 s of movie), under the first day's gift
+add menu-MainMenu --scene MainMenu --frames 900; item MainMenu menu-MainMenu
+for s in PlayerSelection LevelSelection GunSelection TutorialScene; do add "menu-$s" --scene "$s" --frames 90; item "$s" "menu-$s"; done
 
 run_worker() {
     local w="$1" display=$((90 + $1))

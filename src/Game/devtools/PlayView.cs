@@ -41,7 +41,7 @@ public static class PlayView
         return HeroBlocker(host);
     }
 
-    private static readonly string[] Covers = ["Loading", "TutorialPanel", "CutsceneCanvas", "BossIntroCanvas"];
+    private static readonly string[] Covers = ["Loading", "TutorialPanel", "TouchTutorial", "CutsceneCanvas", "BossIntroCanvas"];
 
     private static string? OpenChild(SceneObject? parent)
     {

@@ -130,7 +130,7 @@ public sealed class MeleeTests
     public void The_axe_swing_kills_the_enemy_in_its_way()
     {
         // before the play button, as this test has always run (level 1's statement used to come too late for the
-        // brawl's click); once play runs, the swing misses the guard put in its way, which is still open
+        // brawl's click); the theory below swings in play
         using var b = new Brawl(1, p => p.SetInt("OpeningCutScene", 1), play: false);
         var guard = b.Enemy("g1");
         var axe = b.Hero.GetComponentInChildren<AxeAttack>(true)!;
@@ -146,6 +146,28 @@ public sealed class MeleeTests
         Assert.True(guard.GetComponent<HealthManager>()!.playerDead);
         b.Host.RunFor(1f);
         Assert.False(collider.Enabled);
+    }
+
+    // in play the blade crosses a metre or more a frame at the height of the chop: a guard in front, chest to chest
+    // or at the end of the arc, must not slip between two frames
+    [Theory]
+    [InlineData(0.8f, 0f)]
+    [InlineData(1.4f, 0f)]
+    [InlineData(2.0f, 0.3f)]
+    [InlineData(2.6f, 0f)]
+    public void In_play_the_axe_swing_kills_the_guard_in_front(float distance, float side)
+    {
+        using var b = new Brawl(1, p => p.SetInt("OpeningCutScene", 1));
+        Assert.True(b.Setup.GameStarted);
+        var guard = b.Enemy("g1");
+        b.Hero.GetComponentInChildren<AxeAttack>(true)!.SceneObject.SetActive(true);
+        b.Stand(guard, distance, side);
+        b.Host.Step();
+
+        b.Fighting.AxeAttack("AxeAttack");
+        b.Host.RunFor(1.5f);
+
+        Assert.True(guard.GetComponent<HealthManager>()!.playerDead);
     }
 
     [Fact]
