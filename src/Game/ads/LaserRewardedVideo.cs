@@ -64,8 +64,16 @@ public sealed class LaserRewardedVideo : Behaviour, ILaserOffer
     public void laser_panel_false()
     {
         Clock.TimeScale = 1f;
-        Laser_light_btn?.SetActive(true);
+        CollectLasers();
+        Laser_light_btn?.SetActive(Laser_lights.Count > 0);
         Level()?.ShowUI();
+    }
+
+    /// <summary>The level's lasers changed (its grid switch was reached): with none left the offer goes.</summary>
+    public void LasersChanged()
+    {
+        CollectLasers();
+        if (Laser_lights.Count == 0) Laser_light_btn?.SetActive(false);
     }
 
     private void Open()

@@ -60,9 +60,16 @@ public sealed class HazardTests
         Assert.True(lasers.LasersPack!.ActiveInHierarchy);
         Assert.True(lasers.Path_1_Arrows!.ActiveSelf);
         Assert.False(lasers.Path_2_Arrows!.ActiveSelf);
+        var offer = SceneObject.Find("LaserOffButton")!;
+        Assert.True(offer.ActiveInHierarchy);
 
         h.Setup.Playerhulk!.Transform.Position = spot.Transform.Position;
         h.Host.RunFor(0.3f);
+
+        // nothing left to switch off: the offer goes, and declining another offer does not bring it back
+        Assert.False(offer.ActiveInHierarchy);
+        SceneObject.FindObjectOfType<LaserRewardedVideo>()!.laser_panel_false();
+        Assert.False(offer.ActiveInHierarchy);
 
         Assert.False(lasers.LasersPack.ActiveInHierarchy);
         Assert.Empty(SceneObject.FindAllWithTag("healthlight"));

@@ -56,6 +56,8 @@ public sealed class CharacterPlay : Behaviour
             SetActive(lasers.LasersPack, false);
             SetActive(lasers.Path_1_Arrows, false);
             SetActive(lasers.Path_2_Arrows, true);
+            // an offer to switch off lasers that are gone would advertise nothing
+            SceneObject.FindObjectOfType<LaserRewardedVideo>()?.LasersChanged();
         }
         spot.SetActive(false);
     }
