@@ -40,7 +40,8 @@ public sealed class MainMenu : Behaviour
 
     protected override void Awake()
     {
-        Prefs.SetInt(PrefKeys.OpeningCutScene, 1);
+        // "OpeningCutScene" is left to the opening's own hand-over: written here, as it once was, every player who
+        // starts from the menu (every player) would never see level 1's opening
         if (Prefs.GetInt(PrefKeys.CashPref) == 0) Coins.Add(PrefKeys.CashPref, StarterCoins);
         Clock.TimeScale = 1f;
         RefreshCoins();

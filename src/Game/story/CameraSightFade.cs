@@ -15,9 +15,12 @@ public sealed class CameraSightFade : Behaviour
     /// <summary>Alpha of whatever stands in the way.</summary>
     public float blockerAlpha = 0.25f;
 
-    /// <summary>Hero parts nearer the camera than this start to fade; at <see cref="heroHideDistance"/> they are nearly gone.</summary>
+    /// <summary>Hero parts nearer the camera than this start to fade; at <see cref="heroHideDistance"/> they are at <see cref="heroMinAlpha"/>.</summary>
     public float heroFadeDistance = 1.4f;
     public float heroHideDistance = 0.5f;
+
+    /// <summary>The most a hero part fades: backed against a wall, the player still has to read where the hero is and which way it faces.</summary>
+    public float heroMinAlpha = 0.45f;
 
     /// <summary>Radius of the sight line: a body brushing past the hero's outline counts.</summary>
     public float sightRadius = 0.45f;
@@ -109,7 +112,7 @@ public sealed class CameraSightFade : Behaviour
             float near = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
             if (near >= heroFadeDistance) continue;
             float t = Math.Clamp((near - heroHideDistance) / (heroFadeDistance - heroHideDistance), 0f, 1f);
-            Want(part, MathX.Lerp(0.08f, 1f, t));
+            Want(part, MathX.Lerp(heroMinAlpha, 1f, t));
         }
         reachOf = target;
         heroReach = reach;

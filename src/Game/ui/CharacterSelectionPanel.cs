@@ -33,7 +33,7 @@ public sealed class CharacterSelectionPanel : UIPanel
             ModeSelection_?.SetActive(true);
             return;
         }
-        Prefs.SetInt(PrefKeys.OpeningCutScene, 1);
+        // the opening of level 1 is still to come: its hand-over writes "OpeningCutScene"
         Prefs.SetInt(PrefKeys.FirstTime, 1);
         Prefs.SetInt(PrefKeys.CurrentMode, 1);
         SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex + 1);

@@ -70,6 +70,14 @@ public sealed class FreshInstallTests
         int coins = h.Prefs.GetInt("CashPref");
         for (int level = 1; level <= 3; level++)
         {
+            // a new player sees level 1's opening once (the autopilot skips it, which hands over the same way)
+            if (level == 1)
+            {
+                Assert.True(h.Host.RunUntil(() => Scene == GameBuild.PrisonLevels && SceneObject.FindObjectOfType<OpeningCutScene>() is { IsPlaying: true }, 30f),
+                    "no opening in level 1: " + Tail(h));
+                Assert.Equal(0, h.Prefs.GetInt("OpeningCutScene"));
+                Assert.True(h.Host.RunUntil(() => h.Prefs.GetInt("OpeningCutScene") == 1, 30f), "the opening never handed over: " + Tail(h));
+            }
             // the briefing names the level; the autopilot presses its PLAY
             Assert.True(h.Host.RunUntil(() => Scene == GameBuild.PrisonLevels && GameSetup.levelNo == level && Shown("MissionStatement"), 120f),
                 $"no briefing of level {level}: " + Tail(h));

@@ -27,7 +27,8 @@ public sealed class SelectionTests
         using var h = Open(GameBuild.MainMenu, p => { if (saved is int c) p.SetInt("CashPref", c); });
         Assert.Equal(shown, h.Prefs.GetInt("CashPref"));
         Assert.Equal(shown.ToString(), TextOf("CoinsText"));
-        Assert.Equal(1, h.Prefs.GetInt("OpeningCutScene"));
+        // the key of level 1's opening is the opening's own to write: a player who starts from the menu still sees it
+        Assert.Equal(0, h.Prefs.GetInt("OpeningCutScene"));
     }
 
     [Fact]

@@ -56,6 +56,9 @@ public sealed class CameraSightTests
         var clip = Camera.Main!.SceneObject.GetComponent<ProtectCameraFromWallClip>()!;
         Assert.True(clip.Distance < 2f, $"the camera stayed {clip.Distance} m out");
         Assert.True(fade.Faded.Any(f => IsUnder(f.Key.Transform, hero.Transform)), $"distance {clip.Distance}, faded {fade.Faded.Count}, cam {Camera.Main.Transform.Position} hero {hero.Transform.Position}");
+        // see-through, never gone: the player still reads where the hero is and which way it faces
+        foreach (var part in hero.GetComponentsInChildren<MeshRenderer>())
+            Assert.True(part.Color.A >= 0.4f || !fade.Faded.ContainsKey(part), $"{part.SceneObject.Name} faded to {part.Color.A}");
     }
 
     private static bool IsUnder(Transform? t, Transform root)
