@@ -264,6 +264,10 @@ public static class PropModels
                 Box(b, new(0, 1.6f, 0), new(2.6f, 2.2f, 10f), c);
                 Box(b, new(0, 1.25f, 0), new(2.64f, 0.3f, 10.04f), P("steel"));
                 Box(b, new(0, 2.95f, 0), new(2.4f, 0.3f, 9.6f), c.Scaled(0.9f));
+                // a stripe and hatches on the roof, so the bus reads from above too
+                Box(b, new(0, 3.11f, 0), new(0.6f, 0.04f, 9.2f), P("steel"));
+                Box(b, new(0, 3.14f, -2.5f), new(1.0f, 0.1f, 1.0f), P("steelDark"));
+                Box(b, new(0, 3.14f, 2.5f), new(1.0f, 0.1f, 1.0f), P("steelDark"));
                 Box(b, new(0, 2.1f, 0.5f), new(2.66f, 0.8f, 7.8f), P("glass"));
                 Box(b, new(0, 2.0f, 5.01f), new(2.2f, 1.0f, 0.04f), P("glass"));
                 foreach (var z in new[] { -3.3f, 3.3f })
