@@ -330,15 +330,17 @@ internal sealed class WorldRenderer : IDisposable
         return shadowMap;
     }
 
-    // a generated mesh's lighter version where the whole mesh shows under this many pixels (a figure's limb a few metres off)
+    // a generated mesh's lighter version where the whole mesh shows under this many pixels (a figure's limb a few
+    // metres off), and that version's own lighter one under a third of it
     private const float CoarseBelowPixels = 56f;
 
     private static EngineMesh Detailed(EngineMesh mesh, in Matrix4x4 world, float distanceSquared, float pixelsPerMetre)
     {
         if (mesh.Coarse is not { } coarse) return mesh;
         Vector3 extent = mesh.BoundsMax - mesh.BoundsMin;
-        float size = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
-        return size * ScreenSize(world, distanceSquared, pixelsPerMetre) < CoarseBelowPixels ? coarse : mesh;
+        float pixels = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) * ScreenSize(world, distanceSquared, pixelsPerMetre);
+        if (pixels >= CoarseBelowPixels) return mesh;
+        return pixels < CoarseBelowPixels / 3f && coarse.Coarse is { } far ? far : coarse;
     }
 
     // about how many pixels tall a part shows, from its size and its distance (squared) to the eye

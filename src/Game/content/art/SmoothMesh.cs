@@ -7,14 +7,20 @@ namespace Vastor.Content;
 /// <summary>
 /// Builds rounded, vertex-coloured meshes for figures: lathes of elliptical rings, tapered limbs with round ends,
 /// ellipsoids, cones and bent tubes. Colours get a light top and a darker underside from each vertex's normal, so a
-/// shape reads as solid under any light. <see cref="Coarse"/> builds the same shapes with fewer facets.
+/// shape reads as solid under any light. A lower <see cref="Level"/> builds the same shapes with fewer facets.
 /// </summary>
 public sealed class SmoothMesh
 {
     private readonly MeshBuilder builder = new();
 
-    /// <summary>Fewer facets around and along every shape (the far version of a part).</summary>
-    public bool Coarse { get; init; }
+    /// <summary>Detail: 2 full, 1 coarse (about half the facets), 0 far (about a third, for figures a few pixels tall).</summary>
+    public int Level { get; init; } = 2;
+
+    /// <summary>True below full detail.</summary>
+    public bool Coarse => Level < 2;
+
+    /// <summary>True at the lowest detail, where small parts (pupils, knuckles, noses) are left out.</summary>
+    public bool Far => Level == 0;
 
     /// <summary>Placement applied to every shape added after it is set.</summary>
     public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
@@ -25,7 +31,7 @@ public sealed class SmoothMesh
     public readonly record struct Ring(float Y, float Rx, float Rz, Color Color, float X = 0f, float Z = 0f);
 
     /// <summary>Facets around a shape of the given full-detail count.</summary>
-    public int Around(int full) => Coarse ? Math.Max(5, full / 2 + 1) : full;
+    public int Around(int full) => Level switch { 2 => full, 1 => Math.Max(5, full / 2 + 1), _ => Math.Max(4, full / 3 + 2) };
 
     /// <summary>
     /// A surface through rings stacked along Y (in either direction). A ring of zero radius is a pole; two rings at
@@ -105,9 +111,9 @@ public sealed class SmoothMesh
             return r0 + (r1 - r0) * t + bulge * hump * MathF.Min(r0, r1);
         }
         var samples = new List<float>(20);
-        int capSteps = Coarse ? 2 : 3;
+        int capSteps = Far ? 1 : Coarse ? 2 : 3;
         for (int k = capSteps; k >= 1; k--) samples.Add(-r0 * MathF.Sin(k * MathF.PI * 0.5f / capSteps));
-        int body = Coarse ? 2 : 3;
+        int body = Far ? 1 : Coarse ? 2 : 3;
         for (int k = 0; k <= body; k++) samples.Add(len * k / body);
         for (int k = 1; k <= capSteps; k++) samples.Add(len + r1 * MathF.Sin(k * MathF.PI * 0.5f / capSteps));
         foreach (var (from, _) in bands) samples.Add(Math.Clamp(from, 0f, 1f) * len);
@@ -134,7 +140,7 @@ public sealed class SmoothMesh
     public void Ellipsoid(Vector3 centre, Vector3 radii, Color color, Quaternion? rotation = null, int around = 10, int rings = 7,
         float squash = 0f, Color? under = null)
     {
-        int n = Coarse ? Math.Max(3, rings / 2 + 1) : rings;
+        int n = Far ? 3 : Coarse ? Math.Max(3, rings / 2 + 1) : rings;
         var list = new Ring[n + 1];
         for (int k = 0; k <= n; k++)
         {
@@ -155,7 +161,7 @@ public sealed class SmoothMesh
     public void Horn(Vector3 at, Quaternion rotation, float radius, float length, float bend, Color color, Color? tip = null,
         float tipRadius = 0f, int around = 8)
     {
-        int steps = Coarse ? 3 : 6;
+        int steps = Far ? 2 : Coarse ? 3 : 6;
         var rings = new List<Ring>(steps + 2);
         // a bent tube is built ring by ring along an arc; each ring is placed by its own frame
         Matrix4x4 place = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at);
@@ -199,6 +205,7 @@ public sealed class SmoothMesh
             var saved = Placement;
             Placement = place * saved;
             Ellipsoid(end + up * r * 0.7f, new Vector3(r * 1.1f, r * 1.1f, r * 0.22f), spade, turn, 8, 5);
+            Horn(end + up * r * 1.5f, turn, r * 0.55f, r * 1.4f, 0f, spade, null, 0f, 6);
             Placement = saved;
         }
     }

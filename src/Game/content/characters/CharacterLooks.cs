@@ -203,8 +203,8 @@ public static class CharacterLooks
             Bulk = 1.08f,
             Details =
             [
-                D("Helmet", Bone.Head, Ball, 0f, 0.2f, -0.02f, 1.18f, 0.82f, 1.22f, C("#55652F")),
-                D("HelmetRim", Bone.Head, Disc, 0f, 0.1f, -0.02f, 1.26f, 0.05f, 1.3f, C("#47552A")),
+                D("Helmet", Bone.Head, Ball, 0f, 0.27f, -0.03f, 1.16f, 0.74f, 1.2f, C("#55652F")),
+                D("HelmetRim", Bone.Head, Disc, 0f, 0.17f, -0.03f, 1.22f, 0.05f, 1.26f, C("#47552A")),
                 D("HelmetStrap", Bone.Head, Disc, 0f, -0.22f, 0.02f, 0.9f, 0.05f, 0.95f, webbing, 20f),
                 D("Vest", Bone.Chest, Ball, 0f, 0.02f, 0.02f, 1.1f, 1.04f, 1.2f, webbing),
                 .. Pair("Pouch", Bone.Chest, Bone.Chest, Box, 0.2f, -0.16f, 0.6f, 0.22f, 0.22f, 0.14f, dark),
@@ -300,7 +300,7 @@ public static class CharacterLooks
             Weight = 1.3f,
             Jaw = 1f,
             EyeGlow = true,
-            EyeScale = 1.25f,
+            EyeScale = 1.35f,
             Mouth = C("#2A0E0E"),
         };
         switch (((index % MonsterCount) + MonsterCount) % MonsterCount)

@@ -36,11 +36,11 @@ internal static class FigureMeshes
         for (int i = 0; i < Bones; i++)
         {
             if (frames[i].Parent is null || !IsSegment(look.Plan, (Bone)i)) continue;
-            Mesh? full = null, fullGlow = null;
-            foreach (bool coarse in (ReadOnlySpan<bool>)[false, true])
+            Mesh? finer = null, finerGlow = null;
+            for (int level = 2; level >= 0; level--)
             {
-                var m = new SmoothMesh { Coarse = coarse };
-                var g = new SmoothMesh { Coarse = coarse };
+                var m = new SmoothMesh { Level = level };
+                var g = new SmoothMesh { Level = level };
                 shape(m, g, (Bone)i);
                 foreach (var detail in look.Details)
                 {
@@ -50,12 +50,15 @@ internal static class FigureMeshes
                 }
                 Mesh? a = m.VertexCount > 0 ? m.Build() : null;
                 Mesh? b = g.VertexCount > 0 ? g.Build() : null;
-                if (!coarse) { full = a; fullGlow = b; continue; }
-                if (full is not null) full.Coarse = a;
-                if (fullGlow is not null) fullGlow.Coarse = b;
+                if (level == 2) { solid[i] = a; glow[i] = b; }
+                else
+                {
+                    if (finer is not null) finer.Coarse = a;
+                    if (finerGlow is not null) finerGlow.Coarse = b;
+                }
+                finer = a;
+                finerGlow = b;
             }
-            solid[i] = full;
-            glow[i] = fullGlow;
         }
         return new Set(solid, glow);
     }
@@ -144,10 +147,10 @@ internal static class FigureMeshes
         else
             rings.Add(new(top - p * 0.3f, d.WaistHalf * 1.0f, depth * 0.48f, legs));
         // the seat ends inside the tops of the thighs, so no round bottom shows between them
-        rings.Add(new(p * 0.15f, hip * 0.97f, depth * 0.48f, legs));
-        rings.Add(new(-p * 0.05f, hip * 0.94f, depth * 0.46f, legs));
-        rings.Add(new(-p * 0.22f, hip * 0.72f, depth * 0.38f, legs));
-        rings.Add(new(-p * 0.3f, hip * 0.3f, depth * 0.24f, legs));
+        rings.Add(new(p * 0.15f, hip * 0.97f, depth * 0.45f, legs));
+        rings.Add(new(-p * 0.05f, hip * 0.94f, depth * 0.41f, legs));
+        rings.Add(new(-p * 0.22f, hip * 0.72f, depth * 0.32f, legs));
+        rings.Add(new(-p * 0.3f, hip * 0.3f, depth * 0.2f, legs));
         rings.Add(new(-p * 0.32f, 0f, 0f, legs));
         m.Lathe(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(rings), m.Around(16));
         if (look.Belt is not null)
@@ -273,12 +276,14 @@ internal static class FigureMeshes
         float e = look.EyeScale;
         float eyeY = monster ? 0.02f : 0.04f;
         float front = look.Blocky ? 0.42f : 0.43f;
-        for (int side = -1; side <= 1; side += 2)
+        for (int side = -1; side <= 1 && e > 0f && !m.Far; side += 2)
         {
             float x = side * 0.19f * hd;
             m.Ellipsoid(new Vector3(x, eyeY * hd, front * hd), new Vector3(0.09f, 0.075f, 0.055f) * hd * e, White, null, 8, 5);
             var iris = look.EyeGlow ? glow : m;
-            iris.Ellipsoid(new Vector3(x, eyeY * hd, (front + 0.045f * e) * hd), new Vector3(0.052f, 0.058f, 0.02f) * hd * e, look.EyeColor, null, 8, 4);
+            // monsters glare: bigger irises that fill most of the eye
+            float irisSize = monster ? 1.3f : 1f;
+            iris.Ellipsoid(new Vector3(x, eyeY * hd, (front + 0.045f * e) * hd), new Vector3(0.052f, 0.058f, 0.02f) * hd * e * irisSize, look.EyeColor, null, 8, 4);
             if (!m.Coarse)
                 m.Ellipsoid(new Vector3(x, eyeY * hd, (front + 0.058f * e) * hd), new Vector3(0.026f, 0.03f, 0.012f) * hd * e, Pupil, null, 6, 3);
             Color brow = look.Brows ?? look.Hair ?? Darker(skin, 0.6f);
@@ -288,7 +293,8 @@ internal static class FigureMeshes
             if (!monster && !look.Blocky && !m.Coarse)
                 m.Ellipsoid(new Vector3(side * 0.46f * hd, 0f, -0.02f * hd), new Vector3(0.05f, 0.1f, 0.075f) * hd, Darker(skin, 0.95f), null, 6, 4);
         }
-        if (monster)
+        if (m.Far) { }
+        else if (monster)
         {
             // a heavy brow ridge, a jutting jaw with tusks and a wide mouth
             float j = look.Jaw;
@@ -336,8 +342,9 @@ internal static class FigureMeshes
         float hd = d.HandD;
         Color c = look.HandColor;
         m.Ellipsoid(new Vector3(0f, 0f, hd * 0.02f), new Vector3(0.36f, 0.5f, 0.46f) * hd, c, null, 10, 7);
-        m.Limb(new Vector3(-side * hd * 0.12f, hd * 0.12f, hd * 0.34f), new Vector3(-side * hd * 0.2f, -hd * 0.18f, hd * 0.3f),
-            hd * 0.13f, hd * 0.11f, c, around: 7);
+        if (!m.Far)
+            m.Limb(new Vector3(-side * hd * 0.12f, hd * 0.12f, hd * 0.34f), new Vector3(-side * hd * 0.2f, -hd * 0.18f, hd * 0.3f),
+                hd * 0.13f, hd * 0.11f, c, around: 7);
         // the row of knuckles that leads a punch
         if (!m.Coarse)
             m.Ellipsoid(new Vector3(side * hd * 0.04f, -hd * 0.38f, hd * 0.02f), new Vector3(0.3f, 0.14f, 0.44f) * hd, Darker(c, 0.95f), null, 8, 4);
@@ -379,7 +386,7 @@ internal static class FigureMeshes
         float l = d.LegThick, fh = d.FootH, fl = d.FootLen;
         Color shoe = look.Shoes;
         Color sole = look.Muscled ? Darker(shoe, 0.8f) : Color.FromHex("#2A2522");
-        m.Ellipsoid(new Vector3(0f, fh * 0.1f, fl * 0.04f), new Vector3(l * 0.44f, fh * 0.95f, fl * 0.52f), shoe, null, 12, 7, 0.35f, sole);
+        m.Ellipsoid(new Vector3(0f, fh * 0.05f, fl * 0.04f), new Vector3(l * 0.4f, fh * 0.85f, fl * 0.54f), shoe, null, 12, 7, 0.35f, sole);
         m.Ellipsoid(new Vector3(0f, fh * 0.5f, -fl * 0.24f), new Vector3(l * 0.36f, fh * 0.85f, fl * 0.26f), shoe, null, 10, 5);
         if (look.Muscled && !m.Coarse)
             for (int k = -1; k <= 1; k++)

@@ -6,7 +6,8 @@ using Engine.Rendering;
 namespace Vastor.Content;
 
 /// <summary>
-/// Builds a figure's limbs from primitives under its object and poses them every frame from the object's
+/// Builds a figure's joints and its smooth body (one shared mesh per segment, see <see cref="FigureMeshes"/>) under its
+/// object and poses them every frame from the object's
 /// animator: the current state's motion at its normalised time, blended from the previous state while a
 /// transition runs, with the gait driven by the controller's speed parameters.
 /// </summary>
