@@ -104,6 +104,34 @@ public sealed class CharacterModelsTests
         Assert.NotNull(CharacterModels.FindPart(f.Figure, "Cap"));
     }
 
+    [Fact]
+    public void Figures_of_one_look_share_light_meshes_with_coarser_versions()
+    {
+        using var f = new CharacterFixture(CharacterKind.Guard, 3);
+        var other = CharacterModels.Build(CharacterKind.Guard, null, 3);
+        var mine = f.Figure.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh).ToArray();
+        var theirs = other.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh).ToArray();
+        Assert.Equal(mine.Length, theirs.Length);
+        for (int i = 0; i < mine.Length; i++) Assert.Same(mine[i], theirs[i]);
+
+        int full = mine.Sum(m => m!.TriangleCount);
+        int coarse = mine.Sum(m => m!.Coarse!.TriangleCount);
+        int far = mine.Sum(m => m!.Coarse!.Coarse!.TriangleCount);
+        Assert.InRange(full, 1000, 6000);
+        Assert.True(coarse < full * 0.6f && far < coarse * 0.7f, $"levels of detail {full}, {coarse}, {far} triangles");
+    }
+
+    [Fact]
+    public void The_red_monsters_tail_hangs_behind_it_not_between_its_legs()
+    {
+        using var f = new CharacterFixture(CharacterKind.Monster, 1);
+        var pelvis = CharacterModels.FindPart(f.Figure, "Pelvis")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
+        float depth = pelvis.Positions.Where(p => p.Y > 0f).Max(p => p.Z);
+        Assert.True(pelvis.BoundsMin.Z < -depth * 2.5f, $"the tail reaches only {pelvis.BoundsMin.Z:F2} m back");
+        Assert.True(pelvis.BoundsMax.Z < depth * 1.3f, $"something reaches {pelvis.BoundsMax.Z:F2} m forward of the hips");
+        Assert.True(pelvis.BoundsMin.Y < -0.4f, "the tail does not curve down");
+    }
+
     private static float Width(SceneObject figure)
     {
         float min = float.MaxValue, max = float.MinValue;

@@ -23,6 +23,8 @@ public sealed class HitFeelTests
         b.Host.Step();
         var body = guard.GetComponentsInChildren<MeshRenderer>().First(r => r.Color.A >= 1f && !r.Emissive);
         var colour = body.Color;
+        var painted = body.Mesh;
+        Assert.NotNull(painted?.Colors);
         Clock.TimeScale = timeScale;
 
         b.Fighting.TriggerBtn("punch");
@@ -31,6 +33,8 @@ public sealed class HitFeelTests
         Assert.Equal(400f, health.currentHealth);
         Assert.True(guard.GetComponent<HitFlash>()!.Lit);
         Assert.True(body.Emissive);
+        // the painted colours would show through the glow: the flash draws the shape without them
+        Assert.Null(body.Mesh!.Colors);
         Assert.Equal(0f, guard.animator!.Speed);
         Assert.Equal(0f, b.Hero.GetComponent<Engine.Animation.Animator>()!.Speed);
         Assert.True(LiveSparks() > 0);
@@ -43,6 +47,7 @@ public sealed class HitFeelTests
         Assert.Equal(1f, b.Hero.GetComponent<Engine.Animation.Animator>()!.Speed);
         Assert.Equal(colour, body.Color);
         Assert.False(body.Emissive);
+        Assert.Same(painted, body.Mesh);
         Clock.TimeScale = 1f;
         b.Host.RunFor(1f);
         Assert.False(SceneObject.Find("Pivot")!.GetComponent<CameraShake>()!.Enabled);
