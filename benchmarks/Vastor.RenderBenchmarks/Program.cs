@@ -19,7 +19,7 @@ public static class Program
     public static int Main(string[] args)
     {
         int frames = 30, rounds = 15, settle = 300;
-        bool msaa = true;
+        bool msaa = true, parts = false;
         var levels = new List<(string Label, LaunchOptions Launch)>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,13 +34,14 @@ public static class Program
                 case "--city": levels.Add(City(int.Parse(Next(), CultureInfo.InvariantCulture), topDown: false)); break;
                 case "--city-top": levels.Add(City(int.Parse(Next(), CultureInfo.InvariantCulture), topDown: true)); break;
                 case "--no-msaa": msaa = false; break;
+                case "--parts": parts = true; break;
                 case "--size":
                     string[] wh = Next().Split('x');
                     (Width, Height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
                     break;
                 case "--open-world": levels.Add(("open world", new LaunchOptions { Scene = GameBuild.CityLevels, Mode = 2, Autoplay = true })); break;
                 default:
-                    Console.Error.WriteLine($"unknown option {a}; options: --frames N --rounds N --settle N --prison N --city N --city-top N --open-world");
+                    Console.Error.WriteLine($"unknown option {a}; options: --frames N --rounds N --settle N --prison N --city N --city-top N --open-world --no-msaa --parts --size WxH");
                     return 2;
             }
         }
@@ -60,7 +61,7 @@ public static class Program
         Console.WriteLine();
         Console.WriteLine("| level | visible objects | game draw calls | game | bare loop | ratio |");
         Console.WriteLine("|---|---|---|---|---|---|");
-        foreach (var (label, launch) in levels) Measure(label, launch, frames, rounds, settle);
+        foreach (var (label, launch) in levels) Measure(label, launch, frames, rounds, settle, parts);
         Raylib.CloseWindow();
         return 0;
     }
@@ -70,7 +71,7 @@ public static class Program
     private static (string, LaunchOptions) City(int n, bool topDown) =>
         ($"city {n}{(topDown ? " top-down" : "")}", new LaunchOptions { Scene = GameBuild.CityLevels, Level = n, City = true, Mode = topDown ? 3 : 1, Autoplay = true });
 
-    private static void Measure(string label, LaunchOptions launch, int frames, int rounds, int settle)
+    private static void Measure(string label, LaunchOptions launch, int frames, int rounds, int settle, bool parts)
     {
         using GameHost host = GameHost.CreateHeadless(new HostOptions { ScreenWidth = Width, ScreenHeight = Height, LogEchoLevel = LogLevel.Error, LogEcho = Console.Error });
         GameBuild.Register(host);
@@ -100,7 +101,37 @@ public static class Program
         double game = gameTimes[rounds / 2], reference = bareTimes[rounds / 2];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {label} | {bare.Count} | {world.CallsLastFrame} | {game:0.00} ms | {reference:0.00} ms | {ratios[rounds / 2]:0.00} |"));
+        if (parts) Parts(label, world, host, bare, frames, rounds);
         Console.Error.WriteLine($"  {label}: {world.BatchesLastFrame} batches, {world.BatchedVerticesLastFrame} batched vertices, {world.ShadowCastersLastFrame} shadow calls, {world.DrawnLastFrame} meshes");
+    }
+
+    // the game's frame without its shadows and without its sky, each against the bare loop in the same rounds
+    private static void Parts(string label, WorldRenderer world, GameHost host, BareLoop bare, int frames, int rounds)
+    {
+        var full = new double[rounds];
+        var noShadows = new double[rounds];
+        var noSky = new double[rounds];
+        var noLookups = new double[rounds];
+        for (int r = 0; r < rounds; r++)
+        {
+            double b = Time(frames, () => bare.Draw());
+            full[r] = Time(frames, () => world.Draw(host)) / b;
+            world.ShadowsEnabled = false;
+            noShadows[r] = Time(frames, () => world.Draw(host)) / b;
+            world.ShadowsEnabled = true;
+            world.SkyEnabled = false;
+            noSky[r] = Time(frames, () => world.Draw(host)) / b;
+            world.SkyEnabled = true;
+            world.ShadowLookups = false;
+            noLookups[r] = Time(frames, () => world.Draw(host)) / b;
+            world.ShadowLookups = true;
+        }
+        Array.Sort(full);
+        Array.Sort(noShadows);
+        Array.Sort(noSky);
+        Array.Sort(noLookups);
+        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {label} parts, as ratios to the bare loop: all {full[rounds / 2]:0.00}, without shadows {noShadows[rounds / 2]:0.00}, with the shadow map drawn but not looked up {noLookups[rounds / 2]:0.00}, without the sky {noSky[rounds / 2]:0.00}"));
     }
 
     // mean milliseconds of one whole frame (clear, draw, swap)

@@ -19,6 +19,8 @@ internal static class RenderTestScene
         var settings = GameHost.Current.GetSystem<RenderSystem>().Settings;
         settings.SkyColor = Color.FromHex("#9DB8D6");
         settings.FogColor = Color.FromHex("#9DB8D6");
+        settings.SkyZenithColor = Color.FromHex("#2F5FA8");
+        settings.SunGlow = 0.3f;
         settings.FogDensity = 0.025f;
         settings.AmbientColor = new Color(0.45f, 0.48f, 0.56f);
 

@@ -65,6 +65,9 @@ public sealed class WindowSmokeTests : IDisposable
             Assert.True(red > 500 && blue > 500, $"boxes not found (red {red}, blue {blue} pixels)");
             Assert.True(redX / red > 700, $"the red box is at x {redX / red:F0}, not on the right");
             Assert.True(blueX / blue < 580, $"the blue box is at x {blueX / blue:F0}, not on the left");
+            // the sky darkens from the horizon's colour up to the zenith's
+            Color top = Raylib.GetImageColor(image, 700, 2), low = Raylib.GetImageColor(image, 700, 170);
+            Assert.True(top.R + 25 < low.R && top.G + 15 < low.G, $"no sky gradient: {top} at the top, {low} near the horizon");
         }
         finally
         {

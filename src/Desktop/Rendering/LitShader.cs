@@ -114,13 +114,14 @@ internal sealed class LitShader : IDisposable
             float sun = 1.0;
             vec3 p = fragShadow;
             // only where the sun reaches in the first place: faces turned away and glows skip the lookup
-            if (shadows != 0 && p.z < 1.0 && fragSun.r + fragSun.g > 0.002)
+            vec2 rim = min(p.xy, 1.0 - p.xy);
+            if (shadows != 0 && p.z < 1.0 && min(rim.x, rim.y) > 0.0 && fragSun.r + fragSun.g > 0.002)
             {
                 // one texel a pixel, shifted by half a texel in a 2 x 2 pattern on screen: the steps of a shadow's
                 // edge break up into a fine dither that reads as a soft edge, for the price of a single lookup;
-                // towards the rim of the shadowed square the shadow fades out instead of ending on a line
+                // towards the rim of the shadowed square the shadow fades out instead of ending on a line, and
+                // beyond it nothing is looked up
                 vec2 dither = (mod(floor(gl_FragCoord.xy), 2.0) - 0.5) * shadowTexel;
-                vec2 rim = min(p.xy, 1.0 - p.xy);
                 sun = mix(1.0, texture(shadowMap, vec3(p.xy + dither, p.z)), clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
             }
             vec3 color = base.rgb * (fragLight + fragSun * sun) + fragSpecular * sun;

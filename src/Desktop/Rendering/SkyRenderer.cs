@@ -8,8 +8,9 @@ namespace Vastor.Desktop.Rendering;
 
 /// <summary>
 /// The sky behind everything: one screen-wide quad at the far end of the depth range, drawn after the opaque
-/// meshes so only the pixels nothing covers are shaded. A gradient from the fog colour at the horizon up to the
-/// zenith, a glow round the sun, and clouds and stars from one small picture projected onto a plane overhead.
+/// meshes so only the pixels nothing covers are shaded, and only above the horizon (the frame is cleared to the fog
+/// colour, which is what the sky is below it). A gradient from the fog colour at the horizon up to the zenith, a glow
+/// round the sun, and clouds and stars from one small picture projected onto a plane overhead.
 /// </summary>
 internal sealed class SkyRenderer : IDisposable
 {
@@ -18,13 +19,16 @@ internal sealed class SkyRenderer : IDisposable
         in vec3 vertexPosition;
         uniform mat4 invViewProjection;
         uniform vec3 viewPos;
+        uniform vec2 bottom;
         out vec3 fragDir;
         void main()
         {
+            // the lower corners sit on the horizon: below it the clear colour already is the fog's
+            vec2 p = vec2(vertexPosition.x, vertexPosition.y < 0.0 ? (vertexPosition.x < 0.0 ? bottom.x : bottom.y) : 1.0);
             // the far plane's point under this corner; between corners the direction varies linearly on screen
-            vec4 far = invViewProjection * vec4(vertexPosition.xy, 1.0, 1.0);
+            vec4 far = invViewProjection * vec4(p, 1.0, 1.0);
             fragDir = far.xyz / far.w - viewPos;
-            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+            gl_Position = vec4(p, 0.99999, 1.0);
         }
         """;
 
@@ -49,7 +53,7 @@ internal sealed class SkyRenderer : IDisposable
             float up = clamp(d.y, 0.0, 1.0);
             vec3 color = mix(horizon, zenith, up * (2.0 - up));
             // the last few degrees meet the fog, so far walls fade into the sky instead of standing against it
-            color = mix(fogColor, color, smoothstep(-0.02, 0.16, d.y));
+            color = mix(fogColor, color, smoothstep(0.0, 0.16, d.y));
             float s = max(dot(d, toSun), 0.0);
             float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s32 = s8 * s8; s32 *= s32;
             color += sunColor * (glow * (0.45 * s8 + 0.5 * s32 * s32) + smoothstep(0.9993, 0.9997, s) * (0.3 + glow));
@@ -73,7 +77,7 @@ internal sealed class SkyRenderer : IDisposable
     private readonly Texture2D picture;
     private readonly MeshCache meshes;
     private readonly EngineMesh quad;
-    private readonly int invViewProjection, viewPos, zenith, horizon, fogColor, toSun, sunColor, cloudColor, glow, cover, stars, drift;
+    private readonly int invViewProjection, viewPos, bottom, zenith, horizon, fogColor, toSun, sunColor, cloudColor, glow, cover, stars, drift;
 
     public SkyRenderer(MeshCache meshes)
     {
@@ -81,6 +85,7 @@ internal sealed class SkyRenderer : IDisposable
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         invViewProjection = Raylib.GetShaderLocation(shader, "invViewProjection");
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        bottom = Raylib.GetShaderLocation(shader, "bottom");
         zenith = Raylib.GetShaderLocation(shader, "zenith");
         horizon = Raylib.GetShaderLocation(shader, "horizon");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
@@ -116,6 +121,7 @@ internal sealed class SkyRenderer : IDisposable
     public void Draw(RenderSettings settings, Light? sun, Vector3 eye, Matrix4x4 viewProjection, float time)
     {
         if (!Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse)) return;
+        if (!Horizon(inverse, eye, out Vector2 edge)) return;
         Engine.Color top = settings.SkyZenithColor ?? settings.SkyColor;
         Vector3 toward = sun is not null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.UnitY;
         Vector3 light = sun is not null ? ToVector(sun.Color) * MathF.Min(1f, sun.Intensity + 0.2f) : Vector3.Zero;
@@ -123,6 +129,7 @@ internal sealed class SkyRenderer : IDisposable
         Vector3 cloud = ToVector(settings.SkyColor) * 1.25f + light * 0.25f;
         Raylib.SetShaderValueMatrix(shader, invViewProjection, Matrix4x4.Transpose(inverse));
         Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, bottom, edge, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, zenith, ToVector(top), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, horizon, ToVector(settings.SkyColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColor, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);
@@ -140,6 +147,25 @@ internal sealed class SkyRenderer : IDisposable
         Raylib.DrawMesh(meshes.Get(quad), material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    // Where the horizon crosses the left and right screen edges (NDC y, a little below it for safety); false when it
+    // lies above the screen, as from the top-down camera. The view ray's height grows linearly up the screen.
+    private static bool Horizon(Matrix4x4 inverse, Vector3 eye, out Vector2 edge)
+    {
+        float Rise(float x, float y)
+        {
+            Vector4 far = Vector4.Transform(new Vector4(x, y, 1f, 1f), inverse);
+            return far.Y / far.W - eye.Y;
+        }
+        float At(float x)
+        {
+            float low = Rise(x, -1f), high = Rise(x, 1f);
+            if (high - low < 1e-4f) return low >= 0f ? -1f : 2f;
+            return -1f + 2f * (0f - low) / (high - low) - 0.03f;
+        }
+        edge = new Vector2(Math.Clamp(At(-1f), -1f, 2f), Math.Clamp(At(1f), -1f, 2f));
+        return edge.X < 1f || edge.Y < 1f;
     }
 
     public void Dispose()

@@ -44,6 +44,11 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<MeshRenderer> casters = new(64);
     private readonly Action<string> logError;
     private ShadowMap? shadowMap;
+    // the shadow map is drawn every this many frames (sooner when the camera jumps)
+    private const int ShadowEvery = 2;
+    private int shadowAge = ShadowEvery;
+    private bool shadowRedraw;
+    private Vector3 shadowCentre, shadowSun;
     private readonly Vector3[] pointPositions = new Vector3[LitShader.MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[LitShader.MaxPointLights];
     private readonly float[] pointRanges = new float[LitShader.MaxPointLights];
@@ -65,6 +70,15 @@ internal sealed class WorldRenderer : IDisposable
         softDot = SoftDot();
     }
 
+    /// <summary>Draws the sun's shadows (the render benchmark switches them off to weigh them).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Looks the shadows up when drawing (off: the map is still drawn; the render benchmark weighs the two).</summary>
+    public bool ShadowLookups { get; set; } = true;
+
+    /// <summary>Draws the sky beyond its flat colour (the render benchmark switches it off to weigh it).</summary>
+    public bool SkyEnabled { get; set; } = true;
+
     /// <summary>Particles drawn in the last frame (diagnostics).</summary>
     public int ParticlesLastFrame { get; private set; }
 
@@ -77,7 +91,7 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>Vertices sent in batches in the last frame (diagnostics).</summary>
     public int BatchedVerticesLastFrame { get; private set; }
 
-    /// <summary>Draw calls into the shadow map in the last frame (diagnostics).</summary>
+    /// <summary>Draw calls into the shadow map the last time it was drawn (diagnostics).</summary>
     public int ShadowCastersLastFrame { get; private set; }
 
     /// <summary>Batched draw calls in the last frame (diagnostics).</summary>
@@ -90,7 +104,9 @@ internal sealed class WorldRenderer : IDisposable
         RenderSettings settings = system?.Settings ?? defaultSettings;
         Camera? camera = system?.MainCamera;
         bool ownBackground = camera is not null && camera.Background.A > 0f;
-        Engine.Color background = ownBackground ? camera!.Background : settings.SkyColor;
+        bool drawSky = SkyEnabled && !ownBackground && sky.IsValid && SkyRenderer.Wanted(settings);
+        // under the sky's horizon the sky is the fog's colour
+        Engine.Color background = ownBackground ? camera!.Background : drawSky ? settings.FogColor : settings.SkyColor;
         Raylib.ClearBackground(ToRl(background.WithAlpha(1f)));
         DrawnLastFrame = 0;
         CallsLastFrame = 0;
@@ -114,7 +130,7 @@ internal sealed class WorldRenderer : IDisposable
         SetLights(system, settings, eye);
 
         DrawOpaque(system, camera, eye, view, projection);
-        if (!ownBackground && sky.IsValid && SkyRenderer.Wanted(settings))
+        if (drawSky)
             sky.Draw(settings, system.Sun, eye, view * projection, Clock.Time);
 
         if (transparent.Count > 0)
@@ -259,7 +275,7 @@ internal sealed class WorldRenderer : IDisposable
         used = FillBatches(batchedFlat, used, pixelsPerMetre);
         for (int i = 0; i < used; i++) batches[i].Upload();
 
-        if (map is not null)
+        if (map is not null && shadowRedraw)
         {
             map.Begin();
             for (int i = 0; i < casting; i++) batches[i].Draw(map.Material);
@@ -273,7 +289,7 @@ internal sealed class WorldRenderer : IDisposable
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
             ShadowCastersLastFrame = casters.Count + casting;
         }
-        shader.SetShadows(map);
+        shader.SetShadows(ShadowLookups ? map : null);
 
         shader.SetEmissive(false);
         shader.SetTextured(false);
@@ -318,7 +334,7 @@ internal sealed class WorldRenderer : IDisposable
     // The sun's square sits round the point the camera looks at, a little ahead of the hero in either camera style.
     private ShadowMap? AimShadows(RenderSystem system, Camera camera, Vector3 eye)
     {
-        if (system.Sun is not { } sun || sun.Intensity <= 0f) return null;
+        if (!ShadowsEnabled || system.Sun is not { } sun || sun.Intensity <= 0f) return null;
         if (shadowMap is null)
         {
             shadowMap = new ShadowMap(ShadowMapSize, ShadowHalfExtent);
@@ -326,7 +342,16 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (!shadowMap.IsValid) return null;
         Vector3 centre = eye + camera.Transform.Forward * (ShadowHalfExtent * 0.7f);
-        shadowMap.Aim(centre, sun.Transform.Forward, ShadowDepthRange);
+        Vector3 sunDirection = sun.Transform.Forward;
+        // every other frame the last map stands: at 60 frames a second a shadow a frame behind does not show, and the
+        // depth pass costs software GL its vertices again; a jump of the camera or a turn of the sun draws at once
+        shadowRedraw = ++shadowAge >= ShadowEvery || Vector3.DistanceSquared(centre, shadowCentre) > 1f
+            || Vector3.Dot(Vector3.Normalize(sunDirection), shadowSun) < 0.9999f;
+        if (!shadowRedraw) return shadowMap;
+        shadowAge = 0;
+        shadowCentre = centre;
+        shadowSun = Vector3.Normalize(sunDirection);
+        shadowMap.Aim(centre, sunDirection, ShadowDepthRange);
         return shadowMap;
     }
 

@@ -36,12 +36,12 @@ public sealed record ThemeLook(
         LevelTheme.City => new(C("#4F86C4"), C("#8FB5DC"), C("#A9C3DC"), 0.003f, C("#5E6672"), C("#FFF1DA"), 0.75f, 55f, 35f, 0.3f, 0.35f, 0f),
         LevelTheme.CityNight => new(C("#0C1022"), C("#1A2035"), C("#232A40"), 0.006f, C("#41455E"), C("#9FB0D8"), 0.55f, 55f, 35f, 0.05f, 0.1f, 0.5f),
         // yard at sunset: low warm sun behind the walls, long shadows, violet overhead
-        LevelTheme.PrisonDusk => new(C("#3A3C66"), C("#D98A5E"), C("#A87A66"), 0.007f, C("#5E5262"), C("#FFB070"), 0.8f, 20f, -55f, 1f, 0.3f, 0f),
+        LevelTheme.PrisonDusk => new(C("#3A3C66"), C("#D98A5E"), C("#A87A66"), 0.007f, C("#625668"), C("#FFB070"), 0.8f, 24f, -55f, 1f, 0.3f, 0f),
         // kitchen, laundry, boiler room: steam and warm bulbs, near walls already softened
         LevelTheme.PrisonWarm => new(C("#2A1E16"), C("#5A4232"), C("#6E5440"), 0.016f, C("#6A5848"), C("#FFD2A0"), 0.6f, 62f, 20f, 0.1f, 0f, 0f),
         // maximum security, computer rooms: hard blue-white strip light
         LevelTheme.PrisonCold => new(C("#26323F"), C("#5E7284"), C("#8496A8"), 0.009f, C("#56647A"), C("#E6F1FF"), 0.65f, 70f, 10f, 0.1f, 0f, 0f),
-        LevelTheme.CityDusk => new(C("#313E78"), C("#E89A68"), C("#B89080"), 0.004f, C("#645A6C"), C("#FFA860"), 0.8f, 16f, -60f, 1f, 0.35f, 0f),
+        LevelTheme.CityDusk => new(C("#313E78"), C("#E89A68"), C("#B89080"), 0.004f, C("#6C6274"), C("#FFA860"), 0.8f, 22f, -60f, 1f, 0.35f, 0f),
         // docks: grey-green sea haze, soft sun
         LevelTheme.CityFog => new(C("#6A7A74"), C("#8A9A8E"), C("#8A9A8E"), 0.016f, C("#66726C"), C("#DDE6D6"), 0.6f, 50f, 35f, 0.15f, 0.7f, 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(theme), theme, null),
