@@ -30,20 +30,25 @@ internal sealed class PhysicsQueries
     private bool triggers;
     private JBody? exclude;
     private bool acceptOverlap;
-    // the sphere sweep under way, and the nearest hit it has accepted so far
-    private JVector sweepFrom, sweepInverse;
-    private float sweepRadius, sweepBest;
+    // the ray or sphere sweep under way, and the nearest hit it has accepted so far
+    private JVector castFrom, castInverse;
+    private float sweepRadius, best;
 
     public PhysicsQueries(PhysicsSystem system)
     {
         this.system = system;
-        rayPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy);
-        rayPost = result => result.Normal != JVector.Zero;
-        sweepPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy) && SweepReaches(proxy.WorldBoundingBox);
+        rayPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy) && Reaches(proxy.WorldBoundingBox, 0f);
+        rayPost = result =>
+        {
+            if (result.Normal == JVector.Zero) return false;
+            best = result.Lambda;
+            return true;
+        };
+        sweepPre = proxy => proxy is IColliderShape s && Accepts(s.Owner, (RigidBodyShape)proxy) && Reaches(proxy.WorldBoundingBox, sweepRadius);
         sweepPost = result =>
         {
             if (!acceptOverlap && !(result.Lambda > 0f && result.Normal != JVector.Zero)) return false;
-            sweepBest = result.Lambda;
+            best = result.Lambda;
             return true;
         };
     }
@@ -54,21 +59,19 @@ internal sealed class PhysicsQueries
         && (triggers || !c.IsTrigger)
         && (exclude is null || shape.RigidBody != exclude);
 
-    // The tree hands over every shape whose box the sweep's box passes, also those behind the nearest hit found
-    // meanwhile; the exact sweep is what costs: skip a shape whose box, grown by the radius, the sphere reaches
-    // only past that hit (a centimetre of slack for the exact sweep's tolerance).
-    private bool SweepReaches(in JBoundingBox box)
+    // The tree hands over every shape whose box the ray (or the sweep's box) passes, also those behind the nearest
+    // hit found meanwhile; the exact test is what costs: skip a shape whose box, grown by the sphere's radius, the
+    // cast reaches only past that hit (a centimetre of slack for the exact test's tolerance).
+    private bool Reaches(in JBoundingBox box, float grow)
     {
-        float enter = 0f, exit = sweepBest + 0.01f;
-        return Slab(box.Min.X, box.Max.X, sweepFrom.X, sweepInverse.X, ref enter, ref exit)
-            && Slab(box.Min.Y, box.Max.Y, sweepFrom.Y, sweepInverse.Y, ref enter, ref exit)
-            && Slab(box.Min.Z, box.Max.Z, sweepFrom.Z, sweepInverse.Z, ref enter, ref exit);
+        float enter = 0f, exit = best + 0.01f;
+        return Slab(box.Min.X - grow, box.Max.X + grow, castFrom.X, castInverse.X, ref enter, ref exit)
+            && Slab(box.Min.Y - grow, box.Max.Y + grow, castFrom.Y, castInverse.Y, ref enter, ref exit)
+            && Slab(box.Min.Z - grow, box.Max.Z + grow, castFrom.Z, castInverse.Z, ref enter, ref exit);
     }
 
-    private bool Slab(float min, float max, float from, float inverse, ref float enter, ref float exit)
+    private static bool Slab(float min, float max, float from, float inverse, ref float enter, ref float exit)
     {
-        min -= sweepRadius;
-        max += sweepRadius;
         if (float.IsInfinity(inverse))
             return from >= min && from <= max;
         float a = (min - from) * inverse, b = (max - from) * inverse;
@@ -76,6 +79,14 @@ internal sealed class PhysicsQueries
         if (a > enter) enter = a;
         if (b < exit) exit = b;
         return enter <= exit;
+    }
+
+    private void StartCast(JVector from, Vector3 dir, float radius, float maxDistance)
+    {
+        castFrom = from;
+        castInverse = new JVector(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        sweepRadius = radius;
+        best = maxDistance;
     }
 
     private void Begin(int layerMask, QueryTriggerInteraction q, JBody? excluded)
@@ -95,6 +106,7 @@ internal sealed class PhysicsQueries
         var dir = direction / len;
         Begin(layerMask, q, excluded);
         var tree = system.World.DynamicTree;
+        StartCast(origin, dir, 0f, maxDistance);
         bool ok = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, dir, rayPre, rayPost, out var proxy, out var normal, out float lambda)
             : tree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
@@ -144,10 +156,7 @@ internal sealed class PhysicsQueries
         JVector o = origin, d = dir;
         var tree = system.World.DynamicTree;
         float max = float.IsPositiveInfinity(maxDistance) ? 1e9f : maxDistance;
-        sweepFrom = o;
-        sweepInverse = new JVector(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
-        sweepRadius = radius;
-        sweepBest = max;
+        StartCast(o, dir, radius, max);
         bool ok = tree.SweepCastSphere(radius, o, d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
         exclude = null;
         acceptOverlap = false;
