@@ -298,6 +298,8 @@ public sealed class ThirdPersonCharacter : Behaviour
         return along.LengthSquared() > 1e-10f ? Vector3.Normalize(along) * len : desired;
     }
 
+    // Ground and steps are the level and what lies on it: other characters' bodies are left out of these casts
+    // (in a packed crowd they were most of the shapes tested, and nobody stands or steps on a neighbour).
     private void ProbeGround(bool enabled, Rigidbody rb, Vector3 v)
     {
         bool was = IsGrounded;
@@ -311,7 +313,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         float lift = radius - probe;
         var origin = feet + Vector3.UnitY * radius;
         if (!queries.SphereCast(origin, probe, -Vector3.UnitY, out var hit, lift + StepHeight + 0.05f, GroundLayers,
-                QueryTriggerInteraction.Ignore, rb.body, overlapCounts: true))
+                QueryTriggerInteraction.Ignore, rb.body, overlapCounts: true, skipCharacterBodies: true))
             return;
         float gap = MathF.Max(0f, hit.Distance - lift);
         if (hit.Normal.Y < 0.3f) return;
@@ -328,10 +330,10 @@ public sealed class ThirdPersonCharacter : Behaviour
         var queries = PhysicsSystem.Of(sceneObject.host).Queries;
         var feet = Transform.Position;
         var low = feet + Vector3.UnitY * 0.05f;
-        if (!queries.Raycast(low, dir, out var face, radius + 0.15f, GroundLayers, QueryTriggerInteraction.Ignore, rb.body)) return false;
+        if (!queries.Raycast(low, dir, out var face, radius + 0.15f, GroundLayers, QueryTriggerInteraction.Ignore, rb.body, true)) return false;
         if (MathF.Abs(face.Normal.Y) > 0.3f) return false;
         var above = new Vector3(face.Point.X, feet.Y, face.Point.Z) + dir * 0.05f + Vector3.UnitY * (StepHeight + 0.05f);
-        if (!queries.Raycast(above, -Vector3.UnitY, out var top, StepHeight + 0.03f, GroundLayers, QueryTriggerInteraction.Ignore, rb.body)) return false;
+        if (!queries.Raycast(above, -Vector3.UnitY, out var top, StepHeight + 0.03f, GroundLayers, QueryTriggerInteraction.Ignore, rb.body, true)) return false;
         if (top.Normal.Y < 0.7f) return false;
         rise = top.Point.Y - feet.Y;
         return rise > 0.02f && rise <= StepHeight;

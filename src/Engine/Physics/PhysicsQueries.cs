@@ -29,6 +29,7 @@ internal sealed class PhysicsQueries
     private int mask;
     private bool triggers;
     private JBody? exclude;
+    private bool skipCharacters;
     private bool acceptOverlap;
     // the ray or sphere sweep under way, and the nearest hit it has accepted so far
     private JVector castFrom, castInverse;
@@ -57,7 +58,8 @@ internal sealed class PhysicsQueries
         c.Live
         && ((1 << (c.SceneObject.Layer & 31)) & mask) != 0
         && (triggers || !c.IsTrigger)
-        && (exclude is null || shape.RigidBody != exclude);
+        && (exclude is null || shape.RigidBody != exclude)
+        && !(skipCharacters && shape.RigidBody?.Tag is Rigidbody { frictionless: true });
 
     // The tree hands over every shape whose box the ray (or the sweep's box) passes, also those behind the nearest
     // hit found meanwhile; the exact test is what costs: skip a shape whose box, grown by the sphere's radius, the
@@ -89,28 +91,31 @@ internal sealed class PhysicsQueries
         best = maxDistance;
     }
 
-    private void Begin(int layerMask, QueryTriggerInteraction q, JBody? excluded)
+    private void Begin(int layerMask, QueryTriggerInteraction q, JBody? excluded, bool noCharacters = false)
     {
         system.FlushIfSafe();
         mask = layerMask;
         triggers = q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && system.QueriesHitTriggers);
         exclude = excluded;
+        skipCharacters = noCharacters;
         acceptOverlap = false;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q, JBody? excluded = null)
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction q,
+        JBody? excluded = null, bool skipCharacterBodies = false)
     {
         hit = default;
         float len = direction.Length();
         if (!(len > 1e-9f) || !float.IsFinite(len) || !IsFinite(origin) || !(maxDistance >= 0f)) return false;
         var dir = direction / len;
-        Begin(layerMask, q, excluded);
+        Begin(layerMask, q, excluded, skipCharacterBodies);
         var tree = system.World.DynamicTree;
         StartCast(origin, dir, 0f, maxDistance);
         bool ok = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(origin, dir, rayPre, rayPost, out var proxy, out var normal, out float lambda)
             : tree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
         exclude = null;
+        skipCharacters = false;
         if (!ok || proxy is not IColliderShape owned) return false;
         hit = new RaycastHit
         {
@@ -145,13 +150,13 @@ internal sealed class PhysicsQueries
     }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        QueryTriggerInteraction q, JBody? excluded = null, bool overlapCounts = false)
+        QueryTriggerInteraction q, JBody? excluded = null, bool overlapCounts = false, bool skipCharacterBodies = false)
     {
         hit = default;
         float len = direction.Length();
         if (!(len > 1e-9f) || !float.IsFinite(len) || !IsFinite(origin) || !(radius > 0f) || !(maxDistance >= 0f)) return false;
         var dir = direction / len;
-        Begin(layerMask, q, excluded);
+        Begin(layerMask, q, excluded, skipCharacterBodies);
         acceptOverlap = overlapCounts;
         JVector o = origin, d = dir;
         var tree = system.World.DynamicTree;
@@ -159,6 +164,7 @@ internal sealed class PhysicsQueries
         StartCast(o, dir, radius, max);
         bool ok = tree.SweepCastSphere(radius, o, d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda);
         exclude = null;
+        skipCharacters = false;
         acceptOverlap = false;
         if (!ok || proxy is not IColliderShape owned) return false;
         Vector3 n = normal;
