@@ -37,8 +37,25 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>World to camera space (row vectors): +X right, +Y up, +Z ahead; scale is ignored.</summary>
-    public Matrix4x4 ViewMatrix =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            // asked for every health bar and every culled renderer: worked out again only when the camera moved
+            var t = Transform;
+            if (t.Version != viewVersion || !viewKnown)
+            {
+                view = Matrix4x4.CreateTranslation(-t.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(t.Rotation));
+                viewVersion = t.Version;
+                viewKnown = true;
+            }
+            return view;
+        }
+    }
+
+    private Matrix4x4 view;
+    private int viewVersion;
+    private bool viewKnown;
 
     /// <summary>Camera space to clip space for the current screen (left-handed, depth 0 at the near plane to 1 at the far plane).</summary>
     public Matrix4x4 ProjectionMatrix => Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(
