@@ -21,6 +21,9 @@ public static class SurfaceTextures
     // the pictures are the same in every host: made once per process
     private static readonly Lazy<Sprite[]> Pictures = new(Make);
 
+    /// <summary>Makes the pictures now (any thread) if they are not made yet.</summary>
+    public static void Warm() => _ = Pictures.Value;
+
     /// <summary>Registers the pictures with the current host's sprites (cheap after the first time).</summary>
     public static void Register()
     {

@@ -63,25 +63,17 @@ public static class LevelLoader
     }
 
     /// <summary>
-    /// Reads and checks every shipped level on a worker thread, once a process: the menu starts it, so the level a
-    /// player opens from it finds its file read and checked and the reader's and the checks' code compiled. Level
-    /// data is immutable and the caches take concurrent callers; a level that fails is left to fail when it is played.
+    /// Reads and checks every shipped level (for <see cref="ContentWarmUp"/>, on its worker thread): level data is
+    /// immutable and the caches take concurrent callers; a level that fails is left to fail when it is played.
     /// </summary>
-    public static void WarmShippedInBackground()
+    public static void WarmShipped()
     {
-        if (Interlocked.Exchange(ref warming, 1) != 0) return;
-        var worker = new Thread(() =>
+        foreach (var (kind, number) in Shipped())
         {
-            foreach (var (kind, number) in Shipped())
-            {
-                try { Validated(ReadShipped(kind, number)); }
-                catch (LevelFormatException) { }
-            }
-        }) { IsBackground = true, Name = "level warm-up", Priority = ThreadPriority.BelowNormal };
-        worker.Start();
+            try { Validated(ReadShipped(kind, number)); }
+            catch (LevelFormatException) { }
+        }
     }
-
-    private static int warming;
 
     private static LevelData ReadShipped(LevelKind kind, int number)
     {

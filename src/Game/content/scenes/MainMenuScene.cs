@@ -18,8 +18,8 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        // the first level a player opens from here finds its file read and checked
-        LevelLoader.WarmShippedInBackground();
+        // the first level a player opens from here finds its file read and checked and its surfaces painted
+        ContentWarmUp.Start();
         Backdrop();
         Music();
 
