@@ -34,6 +34,7 @@ public static class FrameProbe
         {
             if (i == 60) sampler?.Start();
             var scene = SceneManager.ActiveScene;
+            ProbeMarks.Log.Frame(i);
             long a = GC.GetAllocatedBytesForCurrentThread();
             long t = Stopwatch.GetTimestamp();
             host.Step(1f / 60f);

@@ -86,8 +86,6 @@ internal static class Program
     private static void StartGame(GameHost host, DesktopOptions options)
     {
         GameBuild.Register(host);
-        // from the start, so a level opened straight from the command line gains too
-        Vastor.Content.ContentWarmUp.Start();
         RenderTestScene.Register();
         if (options.Scene == RenderTestScene.Name)
         {

@@ -36,10 +36,22 @@ internal static class CarHits
     public static IWreckableCar? OnSelf(SceneObject? o, Kinds kind)
     {
         if (!o.Alive()) return null;
-        foreach (var car in o!.GetComponents<IWreckableCar>())
-            if (car.Kind == kind) return car;
-        return null;
+        // asked for every object a blast or a power reaches: one list per thread instead of an array each time
+        var cars = scratch ??= new List<IWreckableCar>();
+        o!.GetComponents(cars);
+        try
+        {
+            foreach (var car in cars)
+                if (car.Kind == kind) return car;
+            return null;
+        }
+        finally
+        {
+            cars.Clear();
+        }
     }
+
+    [ThreadStatic] private static List<IWreckableCar>? scratch;
 
     /// <summary>The first car of that kind on the object or the nearest of its parents that has one, or null.</summary>
     public static IWreckableCar? OnSelfOrParent(SceneObject? o, Kinds kind)
