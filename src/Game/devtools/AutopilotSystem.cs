@@ -33,12 +33,12 @@ internal sealed class AutopilotSystem : EngineSystem
     private const float ButtonSettle = 0.35f;
     private const float ClickInterval = 0.5f;
     private const float StickDeadZone = 0.15f;
-    // blinking lasers: how far ahead a gate is waited for, the beam's reach either side of its line (beam and
-    // body), and a walking pace below the hero's so the crossing is timed with room to spare
+    // blinking lasers: how far ahead a gate is waited for, the beam's reach either side of its line (beam and the
+    // monster's broad body), and a walking pace below the hero's so the crossing is timed with room to spare
     private const float LowHealth = 0.75f;
     private const float WaitForRockDistance = 12f;
     private const float GateLookAhead = 1.3f;
-    private const float BeamHalfWidth = 0.45f;
+    private const float BeamHalfWidth = 0.8f;
     private const float CrossingSpeed = 3f;
     private const float CrossingMargin = 0.15f;
     private const float BombDetourDistance = 5f;
@@ -347,7 +347,9 @@ internal sealed class AutopilotSystem : EngineSystem
         if (now < dodgeUntil) way = dodge;
         if (GateAhead(at, way) || enemy && distance > WaitForRockDistance && WaitForRock(controls))
         {
-            // waiting for a gate or for the power is not being stuck
+            // waiting for a gate or for the power is not being stuck; a gate met at a slant is waited for clear of
+            // its beams, not brushing them
+            if (BeamTouching(at) is { } away) Steer(ref pad, away, 0.5f);
             stuckFrom = at;
             stuckCheckAt = now + 1.5f;
             return;
@@ -418,6 +420,24 @@ internal sealed class AutopilotSystem : EngineSystem
             if (gate.IsOn || gate.TimeToSwitch < needed) return true;
         }
         return false;
+    }
+
+    // the way out of a blinking gate's reach when the hero stands within it beside its line, else null
+    private Vector3? BeamTouching(Vector3 at)
+    {
+        var p = new Vector2(at.X, at.Z);
+        SceneObject.FindObjectsOfType(gates);
+        foreach (var gate in gates)
+        {
+            var (a3, b3) = gate.Ends;
+            Vector2 a = new(a3.X, a3.Z), b = new(b3.X, b3.Z), ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            var off = p - (a + ab * t);
+            if (off.LengthSquared() >= BeamHalfWidth * BeamHalfWidth || t <= 0f || t >= 1f) continue;
+            var side = off.LengthSquared() > 1e-6f ? Vector2.Normalize(off) : new Vector2(-ab.Y, ab.X) / ab.Length();
+            return new Vector3(side.X, 0f, side.Y);
+        }
+        return null;
     }
 
     // where along p..q (0..1) the segment a..b is crossed, if it is

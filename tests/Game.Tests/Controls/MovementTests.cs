@@ -206,6 +206,29 @@ public sealed class MovementTests
         Assert.True(gone > metres, $"got {gone} m from the start ({path} m walked)");
     }
 
+    // the monster's shoulders stand about 0.7 m out from its middle: walked square into a wall, its body has to stop
+    // short enough that they hardly sink into it (its old 0.5 m body let them in by a quarter of a metre)
+    [Fact]
+    public void Walking_into_a_wall_the_monster_stops_before_its_shoulders_sink_into_it()
+    {
+        using var h = ControlsHost.Play(1, keys: p => p.SetInt("MainMenuFTUCompleted", 1));
+        h.Host.RunFor(0.5f);
+        var hero = h.Hero.Transform;
+        var chest = new Vector3(0f, 1.8f, 0f);
+        // the nearest wall around the hero's start
+        var (toWall, far) = Enumerable.Range(0, 16).Select(i => Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 8f)))
+            .Select(d => (d, Vastor.Story.SightLine.Wall(hero.Position + chest, d, 6f, 0.05f, out var hit) ? hit.Distance : 99f))
+            .MinBy(x => x.Item2);
+        Assert.True(far < 6f, "no wall near the start");
+        h.Setup.PlayerCam.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toWall.X, toWall.Z));
+        h.Host.RunFor(0.3f);
+
+        h.Input.Press(KeyCode.W);
+        h.Host.RunFor(2.5f);
+        Assert.True(Vastor.Story.SightLine.Wall(hero.Position + chest, toWall, 6f, 0.05f, out var wall));
+        Assert.True(wall.Distance >= 0.52f, $"the body stopped {wall.Distance:F2} m from the wall, {far:F2} m at the start");
+    }
+
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
     private static Vector3 Dir(Vector3 v) => Vector3.Normalize(Flat(v));

@@ -17,9 +17,10 @@ namespace Vastor.Player;
 /// </summary>
 internal static class LevelControls
 {
-    // hero bodies: the monster stands about 1.4 times the prisoner's height and is broad
+    // hero bodies: the monster stands about 1.4 times the prisoner's height and is broad (its capsule comes close to
+    // its shoulders, about 0.7 m out, so they hardly sink into walls; the walk check keeps every way open for 0.7 m)
     private const float HumanHeight = 1.8f, HumanRadius = 0.32f, HumanSpeed = 4.5f;
-    private const float MonsterHeight = 2.5f, MonsterRadius = 0.5f, MonsterSpeed = 6f;
+    private const float MonsterHeight = 2.5f, MonsterRadius = 0.6f, MonsterSpeed = 6f;
 
     /// <summary>Runs inside the level scene's builder, after the HUD, the heroes' melee pieces and the camera rig exist.</summary>
     public static void Build(GameSetup setup, bool topDown)

@@ -61,7 +61,7 @@ internal static class LevelFighting
             // the same body the play controls give a hero that has none: a monster is tall, broad and fast
             var mover = hero.AddComponent<ThirdPersonCharacter>();
             mover.Height = monster ? 2.5f : 1.8f;
-            mover.Radius = monster ? 0.5f : 0.32f;
+            mover.Radius = monster ? 0.6f : 0.32f;
             mover.MoveSpeed = monster ? 6f : 4.5f;
         }
         if (hero.GetComponent<AnimationEvents>() is null) hero.AddComponent<AnimationEvents>();
