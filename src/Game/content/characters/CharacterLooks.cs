@@ -122,6 +122,8 @@ public static class CharacterLooks
                 .. PeakedCap(navy, C("#9FB3D1"), C("#FFC107")),
                 D("Badge", Bone.Chest, Box, -0.26f, 0.2f, 0.5f, 0.13f, 0.15f, 0.05f, C("#FFC107")),
                 D("Radio", Bone.Chest, Box, 0.28f, 0.28f, 0.47f, 0.13f, 0.2f, 0.12f, C("#1C1D21")),
+                D("Placket", Bone.Chest, Box, 0f, -0.05f, 0.5f, 0.05f, 0.8f, 0.04f, C("#16203A")),
+                .. Pair("Pocket", Bone.Chest, Bone.Chest, Box, 0.26f, 0.05f, 0.49f, 0.22f, 0.05f, 0.05f, C("#16203A")),
                 D("Baton", Bone.Pelvis, Capsule, 0.62f, -0.25f, 0.1f, 0.12f, 1.4f, 0.12f, C("#111216"), 0f, 0f, 8f),
                 // pale shoulder flashes: guards show two light dots from above
                 .. Pair("Epaulette", Bone.LeftUpperArm, Bone.RightUpperArm, Box, 0f, 0.43f, 0f, 0.95f, 0.1f, 0.95f, C("#9FB3D1")),
@@ -174,14 +176,13 @@ public static class CharacterLooks
             Details =
             [
                 D("Vest", Bone.Chest, Ball, 0f, 0.02f, 0.02f, 1.12f, 1.1f, 1.25f, armour),
-                D("VestPlate", Bone.Chest, Box, 0f, 0.05f, 0.6f, 0.62f, 0.5f, 0.06f, C("#2C3038")),
                 D("Helmet", Bone.Head, Ball, 0f, 0.12f, -0.02f, 1.18f, 1.06f, 1.2f, C("#2C3038")),
                 D("HelmetVisor", Bone.Head, Ball, 0f, 0.02f, 0.42f, 0.94f, 0.38f, 0.3f, C("#26374A"), -6f),
                 .. Pair("Pad", Bone.LeftUpperArm, Bone.RightUpperArm, Ball, 0.1f, 0.3f, 0f, 1.55f, 0.5f, 1.5f, armour),
                 .. Pair("KneePad", Bone.LeftLowerLeg, Bone.RightLowerLeg, Ball, 0f, 0.42f, 0.32f, 1.05f, 0.28f, 0.6f, C("#2C3038")),
                 // the riot shield is strapped to the left forearm
-                D("Shield", Bone.LeftLowerArm, Box, 1.3f, 0.05f, 1.5f, 7f, 2.7f, 0.3f, C("#A9C2DA")),
-                D("ShieldBand", Bone.LeftLowerArm, Box, 1.3f, 0.55f, 1.68f, 7.05f, 0.35f, 0.1f, C("#1B3C8C")),
+                D("Shield", Bone.LeftLowerArm, Box, 1.3f, 0.05f, 1.85f, 7f, 2.7f, 0.3f, C("#A9C2DA")),
+                D("ShieldBand", Bone.LeftLowerArm, Box, 1.3f, 0.55f, 2.03f, 7.05f, 0.35f, 0.1f, C("#1B3C8C")),
             ],
         };
     }
@@ -385,7 +386,7 @@ public static class CharacterLooks
                 return baseLook with
                 {
                     Skin = skin, Top = rock, Belly = skin, Sleeves = rock, Forearms = skin, Legs = rock, Shins = skin, Shoes = rock,
-                    Belt = C("#3A2A1E"), EyeColor = glow, Jaw = 1.3f,
+                    Belt = C("#6D4C41"), EyeColor = glow, Jaw = 1.3f,
                     Details =
                     [
                         D("Core", Bone.Chest, Ball, 0f, 0.05f, 0.52f, 0.42f, 0.42f, 0.14f, glow, glow: true),
@@ -402,8 +403,8 @@ public static class CharacterLooks
                 return baseLook with
                 {
                     Bulk = 1.4f, Jaw = 0.8f,
-                    Skin = skin, Top = skin, Belly = C("#4DB6AC"), Legs = C("#00695C"), Shins = skin, Shoes = C("#004D40"),
-                    Belt = C("#004D40"), EyeColor = C("#E0F7FA"),
+                    Skin = skin, Top = skin, Belly = C("#4DB6AC"), Legs = C("#00423A"), Shins = skin, Shoes = C("#004D40"),
+                    Belt = C("#1E2A2E"), EyeColor = C("#E0F7FA"),
                     Details =
                     [
                         D("FinTop", Bone.Chest, Horn, 0f, 0.3f, -0.5f, 0.2f, 0.6f, 0.2f, fin, -60f, bend: -0.3f),
@@ -420,7 +421,7 @@ public static class CharacterLooks
                 return baseLook with
                 {
                     Bulk = 1.5f,
-                    Skin = skin, Top = skin, Legs = C("#263238"), Shins = skin, Shoes = C("#1B2227"), Belt = red, EyeColor = red,
+                    Skin = skin, Top = skin, Legs = C("#15191C"), Shins = skin, Shoes = C("#1B2227"), Belt = red, EyeColor = red,
                     Details =
                     [
                         .. Pair("Spike", Bone.LeftUpperArm, Bone.RightUpperArm, Horn, 0.3f, 0.4f, 0f, 0.3f, 0.6f, 0.3f, red, 0f, 0f, -55f),

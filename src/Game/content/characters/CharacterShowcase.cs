@@ -52,6 +52,8 @@ public static class CharacterShowcase
         ["characterPeopleClose2"] = _ => Close(PeopleKinds()[4..], 1.5f),
         ["characterMonstersFaces"] = _ => Close(Monsters()[..4], 2.9f, 0.45f),
         ["characterPeopleFaces"] = _ => Close(PeopleKinds()[..4], 1.5f, 0.45f),
+        ["characterPeopleFaces2"] = _ => Close(PeopleKinds()[4..], 1.5f, 0.45f),
+        ["characterMonstersFaces2"] = _ => Close(Monsters()[4..], 2.9f, 0.45f),
         ["characterHeroSide"] = _ => Side(),
     };
 
