@@ -23,17 +23,27 @@ public sealed class ProtectCameraFromWallClip : Behaviour
     /// <summary>Share of the way back out per second once the view is clear (pulling in is immediate).</summary>
     public float returnSpeed = 4f;
 
+    /// <summary>
+    /// Degrees the view tips down when walls have pulled the camera all the way in (in proportion on the way): the
+    /// pulled-in camera sits at the pivot above the hero's shoulders, and looking straight ahead from there it would
+    /// lose the hero below the frame (backing into a wall).
+    /// </summary>
+    public float closeTilt = 35f;
+
     /// <summary>Distance from the pivot the camera was last placed at.</summary>
     public float Distance { get; private set; }
 
     [NonSerialized] private Vector3 baseLocal;
+    [NonSerialized] private Quaternion baseRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 lastWritten;
     [NonSerialized] private bool hasBase;
 
     protected override void OnDisable()
     {
         // hand the camera back at its full distance, as cutscenes expect
-        if (hasBase) Transform.LocalPosition = baseLocal;
+        if (!hasBase) return;
+        Transform.LocalPosition = baseLocal;
+        Transform.LocalRotation = baseRotation;
     }
 
     protected override void LateUpdate()
@@ -44,6 +54,7 @@ public sealed class ProtectCameraFromWallClip : Behaviour
         if (!hasBase || Vector3.DistanceSquared(Transform.LocalPosition, lastWritten) > 1e-6f)
         {
             baseLocal = Transform.LocalPosition;
+            baseRotation = Transform.LocalRotation;
             hasBase = true;
         }
         float wanted = baseLocal.Length();
@@ -61,5 +72,18 @@ public sealed class ProtectCameraFromWallClip : Behaviour
         Distance = distance;
         lastWritten = baseLocal / wanted * distance;
         Transform.LocalPosition = lastWritten;
+        Transform.LocalRotation = baseRotation * MathX.Euler(Tilt(pivot, distance / wanted), 0f, 0f);
     }
+
+    // only over the last half of the way in, and never past a steep look down (the top-down view is steep already)
+    private float Tilt(Transform pivot, float share)
+    {
+        float t = Math.Clamp((0.5f - share) / 0.5f, 0f, 1f);
+        if (t <= 0f) return 0f;
+        var forward = Vector3.Transform(Vector3.UnitZ, pivot.Rotation * baseRotation);
+        float down = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        return MathF.Min(closeTilt * t, MathF.Max(0f, MaxLookDown - down));
+    }
+
+    private const float MaxLookDown = 70f;
 }

@@ -56,6 +56,9 @@ public sealed class CameraSightTests
         var clip = Camera.Main!.SceneObject.GetComponent<ProtectCameraFromWallClip>()!;
         Assert.True(clip.Distance < 2f, $"the camera stayed {clip.Distance} m out");
         Assert.True(fade.Faded.Any(f => IsUnder(f.Key.Transform, hero.Transform)), $"distance {clip.Distance}, faded {fade.Faded.Count}, cam {Camera.Main.Transform.Position} hero {hero.Transform.Position}");
+        // the pulled-in camera looks down onto the hero rather than over its head
+        var chest = Camera.Main.WorldToScreenPoint(hero.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        Assert.True(chest.Z > 0f && chest.Y < h.Host.ScreenHeight * 0.9f, $"the hero's chest is at {chest} on a {h.Host.ScreenWidth}x{h.Host.ScreenHeight} screen");
         // see-through, never gone: the player still reads where the hero is and which way it faces
         foreach (var part in hero.GetComponentsInChildren<MeshRenderer>())
             Assert.True(part.Color.A >= 0.4f || !fade.Faded.ContainsKey(part), $"{part.SceneObject.Name} faded to {part.Color.A}");

@@ -51,7 +51,7 @@ public sealed class AxeAttack : Behaviour
             var b = Vector3.Lerp(lastTip, tip, t);
             for (int i = 1; i <= AlongHaft; i++)
             {
-                int count = Physics.OverlapSphereNonAlloc(Vector3.Lerp(g, b, i / (float)AlongHaft), SweepRadius, found, mask, QueryTriggerInteraction.Ignore);
+                int count = Physics.OverlapSphereNonAlloc(Vector3.Lerp(g, b, i / (float)AlongHaft), SweepRadius, found, Tags.Enemy, mask, QueryTriggerInteraction.Ignore);
                 for (int k = 0; k < count; k++)
                     if (found[k].Alive()) Strike(found[k]);
                 if (count == found.Length) found = new Collider[found.Length * 2];
