@@ -84,7 +84,7 @@ public sealed class MovementTests
         using var h = ControlsHost.Play(1, keys: p => p.SetInt("MainMenuFTUCompleted", 1));
         var hero = h.Hero;
         // the open yard of the first level
-        hero.Transform.Position = new Vector3(24f, 0f, 0f);
+        hero.Transform.Position = new Vector3(-24f, 0f, 0f);
         h.Setup.PlayerCam.Transform.Rotation = MathX.Euler(0f, yaw, 0f);
         h.Host.RunFor(0.5f);
         var cam = Camera.Main!.Transform;
@@ -111,7 +111,7 @@ public sealed class MovementTests
     {
         using var h = ControlsHost.Play(1, keys: p => p.SetInt("MainMenuFTUCompleted", 1));
         var hero = h.Hero.Transform;
-        hero.Position = new Vector3(24f, 0f, 0f);
+        hero.Position = new Vector3(-24f, 0f, 0f);
         var rig = h.Setup.PlayerCam.Transform;
         h.Host.RunFor(0.5f);
         var before = Dir(Camera.Main!.Transform.Forward);
@@ -158,7 +158,7 @@ public sealed class MovementTests
     {
         using var h = ControlsHost.Play(1, keys: p => p.SetInt("MainMenuFTUCompleted", 1));
         var hero = h.Hero.Transform;
-        hero.Position = new Vector3(24f, 0f, 0f);
+        hero.Position = new Vector3(-24f, 0f, 0f);
         h.Host.RunFor(0.5f);
         var own = Dir(Camera.Main!.Transform.Forward);
         var rig = h.Setup.PlayerCam.Transform;

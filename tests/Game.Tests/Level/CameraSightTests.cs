@@ -50,8 +50,8 @@ public sealed class CameraSightTests
         var hero = h.Setup.Playerhulk!;
         var rig = h.Setup.PlayerCam.Transform;
         // the hero with its back to the cell's back wall, the camera looking from the wall
-        hero.Transform.Position = new Vector3(-34f, 0f, 12.2f) + h.Setup.Levels[0].Transform.Position;
-        rig.Rotation = MathX.Euler(0, 180, 0);
+        hero.Transform.Position = new Vector3(34f, 0f, -12.2f) + h.Setup.Levels[0].Transform.Position;
+        rig.Rotation = MathX.Euler(0, 0, 0);
         h.Host.RunFor(0.5f);
         var clip = Camera.Main!.SceneObject.GetComponent<ProtectCameraFromWallClip>()!;
         Assert.True(clip.Distance < 2f, $"the camera stayed {clip.Distance} m out");
