@@ -27,6 +27,9 @@ public sealed class SmoothMesh
 
     public int VertexCount => builder.VertexCount;
 
+    /// <summary>A colour from a share of a limb's length on.</summary>
+    public readonly record struct Band(float From, Color Color);
+
     /// <summary>One elliptical ring of a lathe: centre (X, Y, Z), half width Rx, half depth Rz.</summary>
     public readonly record struct Ring(float Y, float Rx, float Rz, Color Color, float X = 0f, float Z = 0f);
 
@@ -42,6 +45,7 @@ public sealed class SmoothMesh
         if (rings.Length < 2) return;
         Matrix4x4 m = (at ?? Matrix4x4.Identity) * Placement;
         Matrix4x4 nm = NormalMatrix(m);
+        var circle = Circle(around);
         int prev = -1, prevCount = 0;
         for (int i = 0; i < rings.Length; i++)
         {
@@ -56,8 +60,7 @@ public sealed class SmoothMesh
             int count = pole ? 1 : around;
             for (int j = 0; j < count; j++)
             {
-                float th = j * MathF.Tau / around;
-                float c = MathF.Cos(th), s = MathF.Sin(th);
+                var (s, c) = circle[j];
                 Vector3 p = new(r.X + r.Rx * c, r.Y, r.Z + r.Rz * s);
                 Vector3 n;
                 if (pole)
@@ -89,7 +92,7 @@ public sealed class SmoothMesh
     /// swells the middle; <paramref name="flat"/> is depth against width. Bands colour it from a share of its length on.
     /// </summary>
     public void Limb(Vector3 top, Vector3 bottom, float r0, float r1, Color color, float bulge = 0f, float flat = 1f,
-        ReadOnlySpan<(float From, Color Color)> bands = default, float bulgeAt = 0.4f, int around = 10)
+        ReadOnlySpan<Band> bands = default, float bulgeAt = 0.4f, int around = 10)
     {
         Vector3 axis = bottom - top;
         float len = axis.Length();
@@ -167,6 +170,8 @@ public sealed class SmoothMesh
         Matrix4x4 place = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at);
         float angle = bend * MathF.PI * 0.5f;
         int aroundN = Around(around);
+        Matrix4x4 world = place * Placement;
+        Matrix4x4 worldNormal = NormalMatrix(world);
         int prev = -1, prevCount = 0;
         for (int k = 0; k <= steps + 1; k++)
         {
@@ -188,7 +193,7 @@ public sealed class SmoothMesh
                 Vector3 radial = end ? up : Vector3.UnitX * MathF.Cos(th) + fwd * MathF.Sin(th);
                 Vector3 p = centre + (end ? Vector3.Zero : radial * r);
                 Vector3 normal = end ? up : Vector3.Normalize(radial + up * (radius - tipRadius) / MathF.Max(length, 1e-3f));
-                Add(Vector3.Transform(p, place * Placement), Vector3.TransformNormal(normal, NormalMatrix(place * Placement)), c);
+                Add(Vector3.Transform(p, world), Vector3.TransformNormal(normal, worldNormal), c);
             }
             if (prev >= 0) Stitch(prev, prevCount, start, count);
             prev = start;
@@ -302,6 +307,18 @@ public sealed class SmoothMesh
             builder.AddOrientedTriangle(a + j, a + j1, b + j1);
             builder.AddOrientedTriangle(a + j, b + j1, b + j);
         }
+    }
+
+    // sines and cosines round a circle of n steps, worked out once per count
+    private static readonly (float Sin, float Cos)[]?[] Circles = new (float, float)[]?[64];
+
+    private static (float Sin, float Cos)[] Circle(int n)
+    {
+        if (n < Circles.Length && Circles[n] is { } known) return known;
+        var table = new (float Sin, float Cos)[n];
+        for (int j = 0; j < n; j++) table[j] = MathF.SinCos(j * MathF.Tau / n);
+        if (n < Circles.Length) Circles[n] = table;
+        return table;
     }
 
     private static bool SameShape(Ring a, Ring b) =>

@@ -20,7 +20,9 @@ public static class CharacterLooks
     /// <summary>The look of a kind; the variant picks the monster (0-7) or a skin and hair tone for people.</summary>
     public static CharacterLook For(CharacterKind kind, int variant = 0)
     {
-        // one look object per kind and variant, so every figure wearing it shares its meshes
+        // one look object per kind and variant, so every figure wearing it shares its meshes; people and dogs come in
+        // four tones, so variants four apart are the same look
+        if (kind != CharacterKind.Monster && variant >= 0) variant %= 4;
         lock (Made)
         {
             if (!Made.TryGetValue((kind, variant), out var look)) Made[(kind, variant)] = look = Make(kind, variant);
@@ -353,7 +355,7 @@ public static class CharacterLooks
                     Details =
                     [
                         .. Pair("Plate", Bone.LeftUpperArm, Bone.RightUpperArm, Ball, 0.12f, 0.36f, 0f, 1.6f, 0.55f, 1.5f, plate, 0f, 0f, 14f),
-                        D("ChestPlate", Bone.Chest, Box, 0f, 0.1f, 0.55f, 0.7f, 0.42f, 0.08f, plate),
+                        D("ChestPlate", Bone.Chest, Box, 0f, 0.1f, 0.62f, 0.7f, 0.42f, 0.08f, plate),
                         D("BackPlate", Bone.Chest, Box, 0f, 0.1f, -0.52f, 0.9f, 0.7f, 0.1f, plate),
                         D("Visor", Bone.Head, Box, 0f, 0.08f, 0.48f, 0.8f, 0.16f, 0.08f, C("#4FC3F7"), glow: true),
                         D("Grille", Bone.Head, Box, 0f, -0.22f, 0.48f, 0.5f, 0.16f, 0.06f, C("#263238")),

@@ -180,17 +180,17 @@ internal static class FigureMeshes
                 new(0.7f, c, dp * 0.5f, dp * 0.03f), new(0.86f, c + a * 0.12f, dp * 0.46f, dp * 0.01f), new(0.96f, c * 0.84f, dp * 0.38f, 0f),
                 new(1.02f, c * 0.5f, dp * 0.3f, 0f), new(1.06f, neck * 1.05f, neck, 0f),
             ];
-        var bands = new List<(float, Color)>();
+        var bands = new List<SmoothMesh.Band>();
         Color belly = look.BellyColor, top = look.Top;
-        if (belly != top) bands.Add((0.42f, top));
+        if (belly != top) bands.Add(new(0.42f, top));
         if (look.Stripes is { } stripe)
             for (float s = 0.1f; s < 0.9f; s += 0.16f)
             {
-                bands.Add((s, stripe));
-                bands.Add((s + 0.05f, s + 0.05f < 0.42f ? belly : top));
+                bands.Add(new(s, stripe));
+                bands.Add(new(s + 0.05f, s + 0.05f < 0.42f ? belly : top));
             }
-        if (look.Collar is { } collar) bands.Add((0.95f, collar));
-        bands.Sort((x, y) => x.Item1.CompareTo(y.Item1));
+        if (look.Collar is { } collar) bands.Add(new(0.95f, collar));
+        bands.Sort(static (x, y) => x.From.CompareTo(y.From));
         var rings = new List<SmoothMesh.Ring>();
         var samples = new List<float>();
         foreach (var p in profile) samples.Add(p.X);
@@ -207,7 +207,7 @@ internal static class FigureMeshes
         {
             if (MathF.Abs(s - last) < 1e-4f) continue;
             Vector4 at = Sample(profile, s);
-            bool edge = bands.Exists(b => MathF.Abs(b.Item1 - s) < 1e-4f);
+            bool edge = bands.Exists(b => MathF.Abs(b.From - s) < 1e-4f);
             if (edge) rings.Add(new(s * t, at.Y, at.Z, ColorAt(s - 1e-3f), 0f, at.W));
             rings.Add(new(s * t, at.Y, at.Z, ColorAt(s), 0f, at.W));
             last = s;
@@ -322,7 +322,7 @@ internal static class FigureMeshes
     {
         float a = d.ArmThick;
         Color sleeve = look.SleeveColor, fore = look.ForearmColor;
-        ReadOnlySpan<(float, Color)> bands = fore != sleeve ? [(0.62f, fore)] : [];
+        ReadOnlySpan<SmoothMesh.Band> bands = fore != sleeve ? [new(0.62f, fore)] : [];
         m.Limb(Vector3.Zero, new Vector3(0f, -d.Upper, 0f), a * 0.5f, a * 0.43f, sleeve, look.Muscled ? 0.3f : 0.1f, 1f, bands, 0.35f, 10);
         if (look.Deltoids)
             m.Ellipsoid(new Vector3(side * a * 0.04f, -a * 0.3f, 0f), new Vector3(a * 0.57f, a * 0.8f, a * 0.56f), sleeve, null, 10, 6);
@@ -332,7 +332,7 @@ internal static class FigureMeshes
     {
         float a = d.ArmThick;
         Color fore = look.ForearmColor, hand = look.HandColor;
-        ReadOnlySpan<(float, Color)> bands = fore != hand ? [(0.9f, hand)] : [];
+        ReadOnlySpan<SmoothMesh.Band> bands = fore != hand ? [new(0.9f, hand)] : [];
         m.Limb(Vector3.Zero, new Vector3(0f, -d.Lower, 0f), a * 0.44f, a * 0.32f, fore, look.Muscled ? 0.25f : 0.12f, 0.92f, bands, 0.3f, 10);
     }
 
@@ -354,15 +354,15 @@ internal static class FigureMeshes
     {
         float l = d.LegThick;
         Color legs = look.Legs, shin = look.ShinColor;
-        var bands = new List<(float, Color)>();
+        var bands = new List<SmoothMesh.Band>();
         if (shin != legs)
         {
             // shorts end above the knee with a darker hem
-            bands.Add((0.5f, Darker(legs, 0.8f)));
-            bands.Add((0.58f, shin));
+            bands.Add(new(0.5f, Darker(legs, 0.8f)));
+            bands.Add(new(0.58f, shin));
         }
         else if (look.Stripes is { } stripe)
-            for (float s = 0.15f; s < 0.9f; s += 0.3f) { bands.Add((s, stripe)); bands.Add((s + 0.07f, legs)); }
+            for (float s = 0.15f; s < 0.9f; s += 0.3f) { bands.Add(new(s, stripe)); bands.Add(new(s + 0.07f, legs)); }
         m.Limb(Vector3.Zero, new Vector3(0f, -d.Thigh, 0f), l * 0.55f, l * 0.42f, legs, look.Muscled ? 0.18f : 0.1f, 0.95f,
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bands), 0.3f, 10);
     }
@@ -371,10 +371,10 @@ internal static class FigureMeshes
     {
         float l = d.LegThick;
         Color shin = look.ShinColor;
-        var bands = new List<(float, Color)>();
+        var bands = new List<SmoothMesh.Band>();
         if (look.Stripes is { } stripe && look.Legs == shin)
-            for (float s = 0.1f; s < 0.7f; s += 0.3f) { bands.Add((s, stripe)); bands.Add((s + 0.08f, shin)); }
-        if (look.Boots) bands.Add((0.5f, look.Shoes));
+            for (float s = 0.1f; s < 0.7f; s += 0.3f) { bands.Add(new(s, stripe)); bands.Add(new(s + 0.08f, shin)); }
+        if (look.Boots) bands.Add(new(0.5f, look.Shoes));
         m.Limb(Vector3.Zero, new Vector3(0f, -d.Shin, 0f), l * 0.425f, l * 0.31f, shin, 0.2f, 0.95f,
             System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bands), 0.28f, 10);
         if (look.Boots)
