@@ -7,8 +7,9 @@ namespace Vastor.Benchmarks;
 /// <summary>
 /// `probe LEVEL [SECONDS]`: plays a story level headless with the autopilot, one 1/60 s frame at a time, and prints
 /// what each frame allocated and cost: the mean, the slowest and the frames over the 1 KB allocation limit, leaving
-/// out the frames that load a scene (a won level goes on to the next). `--types` adds the runtime's allocation
-/// samples by type, `--all` lists every frame over the limit.
+/// out the frames that load a scene (a won level goes on to the next); and what the JIT and the collector's pauses
+/// took, and the cost of each ten seconds. `--types` adds the runtime's allocation samples by type, `--all` lists
+/// every frame over the limit.
 /// </summary>
 public static class FrameProbe
 {
