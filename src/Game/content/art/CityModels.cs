@@ -137,7 +137,9 @@ public static class CityModels
             for (var y = 4f + every * 3.2f - 0.3f; y < building.Height - 2f; y += every * 3.2f)
                 b.AddBox(new Vector3(c.X, y, c.Y), new Vector3(size.X + 0.16f, 0.18f, size.Z + 0.16f), trim);
         }
-        AddRoofPlant(b, c, size, rng);
+        // low roofs are where rooftop shooters stand: their plant would hide them
+        if (building.Height > 10f)
+            AddRoofPlant(b, c, size, rng);
 
         if (!building.Windows)
             return;
