@@ -19,13 +19,19 @@ internal static unsafe class GlTextureCompare
     private static delegate* unmanaged<int, int, int, void> texParameteri;
     private static bool loaded;
 
-    /// <summary>Makes the texture compare with LEQUAL, one texel a lookup (filtering costs software GL four); false when the GL library has no such entry points.</summary>
-    public static bool Enable(uint texture)
+    /// <summary>
+    /// Makes the texture one texel a lookup (filtering costs software GL four) and, with <paramref name="compare"/>,
+    /// compare with LEQUAL; false when the GL library has no such entry points.
+    /// </summary>
+    public static bool Enable(uint texture, bool compare = true)
     {
         if (!Load()) return false;
         bindTexture(Texture2D, texture);
-        texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
-        texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        if (compare)
+        {
+            texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+            texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        }
         texParameteri(Texture2D, MagFilter, Nearest);
         texParameteri(Texture2D, MinFilter, Nearest);
         bindTexture(Texture2D, 0);

@@ -100,12 +100,12 @@ internal sealed class LitShader : IDisposable
         in vec3 fragSun;
         in vec3 fragSpecular;
         uniform sampler2D texture0;
-        uniform sampler2DShadow shadowMap;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform int textured;
         uniform int shadows;
-        uniform float shadowTexel;
+        uniform float shadowSize;
         out vec4 finalColor;
         void main()
         {
@@ -121,15 +121,17 @@ internal sealed class LitShader : IDisposable
                 // edge break up into a fine dither that reads as a soft edge, for the price of a single lookup;
                 // towards the rim of the shadowed square the shadow fades out instead of ending on a line, and
                 // beyond it nothing is looked up
-                vec2 dither = (mod(floor(gl_FragCoord.xy), 2.0) - 0.5) * shadowTexel;
-                sun = mix(1.0, texture(shadowMap, vec3(p.xy + dither, p.z)), clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
+                // a texel fetched by its index and compared here skips the filtering and wrapping a sampled lookup pays for
+                ivec2 texel = ivec2(p.xy * shadowSize + mod(floor(gl_FragCoord.xy), 2.0) - 0.5);
+                float lit = step(p.z, texelFetch(shadowMap, texel, 0).r);
+                sun = mix(1.0, lit, clamp(min(rim.x, rim.y) * 12.0, 0.0, 1.0));
             }
             vec3 color = base.rgb * (fragLight + fragSun * sun) + fragSpecular * sun;
             finalColor = vec4(mix(fogColor, color, fragFog), base.a);
         }
         """;
 
-    private readonly int viewPos, sunDir, sunColor, ambient, fogColor, fogDensity, fogEnd, emissive, textured, shadows, shadowTexel, lightViewProjection, shadowNormalOffset, pointCount, pointPos, pointColor, pointRange;
+    private readonly int viewPos, sunDir, sunColor, ambient, fogColor, fogDensity, fogEnd, emissive, textured, shadows, shadowSize, lightViewProjection, shadowNormalOffset, pointCount, pointPos, pointColor, pointRange;
     private readonly Vector3[] pointPositions = new Vector3[MaxPointLights];
     private readonly Vector3[] pointColors = new Vector3[MaxPointLights];
     private readonly float[] pointRanges = new float[MaxPointLights];
@@ -148,7 +150,7 @@ internal sealed class LitShader : IDisposable
         emissive = Raylib.GetShaderLocation(Shader, "emissive");
         textured = Raylib.GetShaderLocation(Shader, "textured");
         shadows = Raylib.GetShaderLocation(Shader, "shadows");
-        shadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
+        shadowSize = Raylib.GetShaderLocation(Shader, "shadowSize");
         lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
         shadowNormalOffset = Raylib.GetShaderLocation(Shader, "shadowNormalOffset");
         pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
@@ -198,7 +200,7 @@ internal sealed class LitShader : IDisposable
         }
         slot->Texture = map.Texture;
         Raylib.SetShaderValue(Shader, shadows, 1, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, shadowTexel, 1f / map.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, shadowSize, (float)map.Size, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, shadowNormalOffset, map.NormalOffset, ShaderUniformDataType.Float);
         Raylib.SetShaderValueMatrix(Shader, lightViewProjection, Matrix4x4.Transpose(map.ViewProjection));
     }

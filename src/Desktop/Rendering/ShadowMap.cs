@@ -34,7 +34,7 @@ internal sealed class ShadowMap : IDisposable
         Texture = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        IsValid = depth != 0 && framebuffer != 0 && Rlgl.FramebufferComplete(framebuffer) && GlTextureCompare.Enable(depth);
+        IsValid = depth != 0 && framebuffer != 0 && Rlgl.FramebufferComplete(framebuffer) && GlTextureCompare.Enable(depth, compare: false);
         Shader shader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
