@@ -247,7 +247,7 @@ internal sealed class WorldRenderer : IDisposable
             bool isGround = MathF.Max(size.X, size.Z) > GroundSize;
             // a wide slab on the ground only shadows what is under it: leaving it out keeps the shadow map nearly empty
             bool flat = max.Y < FlatTop && MathF.Max(size.X, size.Z) > 4f;
-            bool casts = map is not null && opaque && !isGround && !flat && !r.Emissive && map.Touches(min, max);
+            bool casts = map is not null && opaque && !isGround && !flat && !r.Emissive && r.CastShadows && map.Touches(min, max);
             if (!visible && !casts) continue;
             float distance = Vector3.DistanceSquared(eye, Vector3.Clamp(eye, min, max));
             if (!opaque)

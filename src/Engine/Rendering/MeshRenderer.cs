@@ -28,6 +28,9 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Glows at full colour, ignoring lights (fog still applies).</summary>
     public bool Emissive { get; set; }
 
+    /// <summary>Drawn into the sun's shadow map (off for parts whose shadow could not show, such as window panes on a wall).</summary>
+    public bool CastShadows { get; set; } = true;
+
     /// <summary>Name of a registered sprite drawn on the surface, or null.</summary>
     public string? Texture { get; set; }
 

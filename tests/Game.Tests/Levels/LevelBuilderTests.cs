@@ -116,6 +116,20 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Building_window_panes_get_meshes_of_their_own_that_cast_no_shadow()
+    {
+        var city = Build(LevelKind.City, 10);
+        city.Level.SetActive(true);
+
+        var parts = city.Level.GetComponentsInChildren<MeshRenderer>().Where(r => r.Mesh is not null).ToList();
+        var panes = parts.Where(r => r.SceneObject.Name.StartsWith("Glass ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(panes);
+        Assert.All(panes, r => Assert.False(r.CastShadows));
+        Assert.All(panes, r => Assert.Null(r.Texture));
+        Assert.All(parts.Where(r => r.SceneObject.Name.StartsWith("Geometry ", StringComparison.Ordinal)), r => Assert.True(r.CastShadows));
+    }
+
+    [Fact]
     public void Switching_a_level_off_and_on_again_does_not_build_it_twice()
     {
         var built = Build(LevelKind.Prison, 1);

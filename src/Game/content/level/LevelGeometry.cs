@@ -15,15 +15,18 @@ internal static class LevelGeometry
     private const float ChunkSize = 32f;
     // a box whose top is below this lies on the ground
     private const float FlatTop = 0.3f;
+    // the surface key of building window panes: plain colour, in meshes of their own that cast no shadow (a pane
+    // stands 3 cm off its wall, and the panes of a street are most of its vertices)
+    private const string Panes = "|panes";
 
     public static void Build(LevelData data, Transform parent)
     {
         SurfaceTextures.Register();
         var chunks = new Dictionary<(int X, int Z, bool Glow, bool Flat, string Surface), MeshBuilder>();
         // one mesh per square, kind and surface picture ("" for plain colour)
-        MeshBuilder At(Vector3 p, bool glow, string color, bool flat = false)
+        MeshBuilder At(Vector3 p, bool glow, string color, bool flat = false, bool panes = false)
         {
-            string surface = glow ? "" : SurfaceTextures.For(color) ?? "";
+            string surface = panes ? Panes : glow ? "" : SurfaceTextures.For(color) ?? "";
             var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow, flat, surface);
             if (!chunks.TryGetValue(key, out var builder))
                 chunks[key] = builder = new MeshBuilder();
@@ -63,7 +66,7 @@ internal static class LevelGeometry
         foreach (var building in data.Buildings)
         {
             var at = new Vector3(building.Center.X, 0, building.Center.Y);
-            CityModels.AddBuilding(At(at, false, building.Color), building, seed++, At(at, false, "glass"));
+            CityModels.AddBuilding(At(at, false, building.Color), building, seed++, At(at, false, "glass", panes: true));
         }
 
         // rows of chunks, then columns, then the kind of surface; sorted as objects so no sorting code is compiled for
@@ -75,15 +78,18 @@ internal static class LevelGeometry
         {
             if (builder.VertexCount == 0)
                 continue;
-            var name = (glow, flat) switch { (true, _) => "Glow", (false, true) => "Floor", _ => "Geometry" };
+            bool panes = surface == Panes;
+            var name = (glow, flat, panes) switch { (true, _, _) => "Glow", (_, _, true) => "Glass", (false, true, _) => "Floor", _ => "Geometry" };
             var mesh = builder.Build();
             if (!glow)
                 DarkenCorners(mesh);
-            if (surface.Length > 0)
-                SurfaceTextures.MapToWorld(mesh, SurfaceTextures.RepeatMetres(surface));
+            var picture = panes ? "" : surface;
+            if (picture.Length > 0)
+                SurfaceTextures.MapToWorld(mesh, SurfaceTextures.RepeatMetres(picture));
             var part = ModelKit.MeshPart(parent, $"{name} {x},{z}", mesh, Vector3.Zero, emissive: glow);
-            if (surface.Length > 0)
-                part.Texture = surface;
+            if (picture.Length > 0)
+                part.Texture = picture;
+            part.CastShadows = !panes;
         }
     }
 
