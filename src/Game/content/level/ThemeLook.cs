@@ -32,9 +32,9 @@ public sealed record ThemeLook(
     public static ThemeLook For(LevelTheme theme) => theme switch
     {
         LevelTheme.Prison => new(C("#4F6E92"), C("#9DAFC2"), C("#94A2B0"), 0.006f, C("#5C5A58"), C("#FFF1DA"), 0.72f, 55f, 35f, 0.25f, 0.45f, 0f),
-        LevelTheme.PrisonNight => new(C("#080C16"), C("#141A28"), C("#1E2433"), 0.012f, C("#3A4058"), C("#9FB0D8"), 0.55f, 55f, 35f, 0.05f, 0.1f, 0.8f),
+        LevelTheme.PrisonNight => new(C("#080C16"), C("#141A28"), C("#1E2433"), 0.012f, C("#4A5270"), C("#B4C0E0"), 0.75f, 55f, 35f, 0.05f, 0.1f, 0.8f),
         LevelTheme.City => new(C("#4F86C4"), C("#8FB5DC"), C("#A9C3DC"), 0.003f, C("#5E6672"), C("#FFF1DA"), 0.75f, 55f, 35f, 0.3f, 0.35f, 0f),
-        LevelTheme.CityNight => new(C("#0C1022"), C("#1A2035"), C("#232A40"), 0.006f, C("#41455E"), C("#9FB0D8"), 0.55f, 55f, 35f, 0.05f, 0.1f, 0.5f),
+        LevelTheme.CityNight => new(C("#0C1022"), C("#1A2035"), C("#232A40"), 0.006f, C("#50587A"), C("#B4C0E0"), 0.75f, 55f, 35f, 0.05f, 0.1f, 0.5f),
         // yard at sunset: low warm sun behind the walls, long shadows, violet overhead
         LevelTheme.PrisonDusk => new(C("#3A3C66"), C("#D98A5E"), C("#A87A66"), 0.007f, C("#625668"), C("#FFB070"), 0.8f, 24f, -55f, 1f, 0.3f, 0f),
         // kitchen, laundry, boiler room: steam and warm bulbs, near walls already softened
