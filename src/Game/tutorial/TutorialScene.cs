@@ -111,18 +111,38 @@ public static class TutorialScene
         return bubble.SceneObject;
     }
 
-    // the yard: a walled square of concrete with a few crates and lamps, made once at the origin by the tutorial
+    // the yard: a walled square of concrete inside brick walls, with crates and lamps, made once at the origin by the
+    // tutorial. It is the first place a new player sees, so it wears the levels' surface pictures rather than bare colour.
     private static SceneObject Yard()
     {
+        SurfaceTextures.Register();
         var yard = new SceneObject("Yard");
-        var floor = ModelKit.Part(yard.Transform, "Floor", PrimitiveType.Box, new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), Color.FromHex("#55595F"));
-        floor.SceneObject.AddComponent<BoxCollider>();
+        var surfaces = new Dictionary<string, MeshBuilder>();
+        void Solid(string name, Vector3 center, Vector3 size, string palette)
+        {
+            var solid = ModelKit.Node(yard.Transform, name, center);
+            solid.Transform.LocalScale = size;
+            solid.AddComponent<BoxCollider>();
+            string surface = SurfaceTextures.For(palette) ?? "";
+            if (!surfaces.TryGetValue(surface, out var builder)) surfaces[surface] = builder = new MeshBuilder();
+            builder.AddBox(center, size, Palette.Get(palette));
+        }
+
+        Solid("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), "prisonFloor");
         foreach (var (x, z, sx, sz) in new[] { (0f, 20f, 40f, 1f), (0f, -20f, 40f, 1f), (20f, 0f, 1f, 40f), (-20f, 0f, 1f, 40f) })
-            ModelKit.Part(yard.Transform, "Wall", PrimitiveType.Box, new Vector3(x, 2, z), new Vector3(sx, 4, sz), Color.FromHex("#6B7078"))
-                .SceneObject.AddComponent<BoxCollider>();
+            Solid("Wall", new Vector3(x, 2, z), new Vector3(sx, 4, sz), "rust");
         foreach (var (x, z) in new[] { (6f, 6f), (7.2f, 6.4f), (-8f, 3f), (-5f, 10f), (10f, -6f) })
-            ModelKit.Part(yard.Transform, "Crate", PrimitiveType.Box, new Vector3(x, 0.6f, z), new Vector3(1.2f, 1.2f, 1.2f), Color.FromHex("#8A6A45"))
-                .SceneObject.AddComponent<BoxCollider>();
+            Solid("Crate", new Vector3(x, 0.6f, z), new Vector3(1.2f, 1.2f, 1.2f), "wood");
+        foreach (var (surface, builder) in surfaces)
+        {
+            var mesh = builder.Build();
+            if (surface.Length > 0) SurfaceTextures.MapToWorld(mesh, SurfaceTextures.RepeatMetres(surface));
+            var part = ModelKit.MeshPart(yard.Transform, surface.Length > 0 ? "Surface " + surface : "Surface", mesh, Vector3.Zero);
+            if (surface.Length > 0) part.Texture = surface;
+        }
+        // a painted court on the concrete gives the open floor something to read against while the player walks
+        foreach (var (x, z, sx, sz) in new[] { (0f, 4f, 14f, 0.15f), (0f, -12f, 14f, 0.15f), (7f, -4f, 0.15f, 16f), (-7f, -4f, 0.15f, 16f), (0f, -4f, 14f, 0.15f) })
+            ModelKit.Part(yard.Transform, "CourtLine", PrimitiveType.Box, new Vector3(x, 0.01f, z), new Vector3(sx, 0.02f, sz), Color.FromHex("#D8C27A"));
         foreach (var (x, z) in new[] { (-12f, -12f), (12f, 12f), (12f, -12f), (-12f, 12f) })
         {
             ModelKit.Part(yard.Transform, "LampPost", PrimitiveType.Box, new Vector3(x, 2, z), new Vector3(0.2f, 4, 0.2f), Color.FromHex("#2B2F36"));

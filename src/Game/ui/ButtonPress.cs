@@ -1,7 +1,7 @@
 using Engine;
 using Engine.UI;
 
-/// <summary>A glow (the button's first child) shown while the button is held, in place of its tint.</summary>
+/// <summary>A glow (the button's first child) shown while the button is held, in place of its press tint.</summary>
 public sealed class ButtonPress : Behaviour
 {
     private SceneObject? glow;
@@ -12,7 +12,12 @@ public sealed class ButtonPress : Behaviour
         Glow()?.SetActive(false);
         button ??= GetComponent<Button>();
         if (button is null) return;
-        button.Transition = SelectableTransition.None;
+        // the glow replaces the hover and press tints; a switched-off button still greys out, or it looks
+        // like one that can be pressed
+        button.Transition = SelectableTransition.ColorTint;
+        button.NormalColor = Color.White;
+        button.HighlightedColor = Color.White;
+        button.PressedColor = Color.White;
         button.PointerDown.RemoveListener(Down);
         button.PointerUp.RemoveListener(Up);
         button.PointerDown.AddListener(Down);

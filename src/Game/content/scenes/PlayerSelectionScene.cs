@@ -190,8 +190,10 @@ public static class PlayerSelectionScene
             UiKit.Label(card.Transform, "ModeText", cards[i].Text, UiKit.TopCenter, new Vector2(290, 150), new Vector2(0, 100), 24);
             var lockCover = UiKit.Fill(card.Transform, "Lock");
             var cover = lockCover.AddComponent<Image>();
-            cover.Color = Color.FromHex("#05070C").WithAlpha(0.86f);
+            // dark enough that the card's text does not show through under the lock; the title stays on it
+            cover.Color = Color.FromHex("#05070C").WithAlpha(0.96f);
             cover.CornerRadius = UiKit.CornerRadius;
+            UiKit.Label(lockCover.Transform, "LockTitle", cards[i].Title, UiKit.TopCenter, new Vector2(300, 60), new Vector2(0, 24), 38, display: true, color: UiKit.TextMuted);
             UiKit.Icon(lockCover.Transform, "LockIcon", UiSprites.Lock, UiKit.Center, new Vector2(84, 84), new Vector2(0, 10));
             if (mode == 2)
                 UiKit.Label(lockCover.Transform, "LockText", "Win level 2 to open", UiKit.BottomCenter, new Vector2(300, 40), new Vector2(0, -24), 24, color: UiKit.TextMuted);
