@@ -59,6 +59,9 @@ public sealed class StartGame : Behaviour
     {
         yield return new WaitSeconds(1f);
         SetActive(PlayerCam, true);
+        // play starts looking the way the hero faces out of its cell, not back at it from the cutscene's last shot,
+        // so the first push ahead walks out
+        if (PlayerCam.Alive()) PlayerCam.Transform.Rotation = MathX.Euler(0f, Transform.EulerAngles.Y, 0f);
         SetWallClip(true);
         SetActive(At(gamePlayUI, 1), true);
         var canvas = At(gamePlayUI, 2)?.GetComponent<Canvas>();

@@ -204,7 +204,8 @@ internal static class LevelTutorials
     // where the look is taught: a marked strip in the middle of the look area, which itself takes the drag
     private static RectTransform SwipeZone(Transform parent)
     {
-        var zone = UiKit.Rect(parent, "SwipeZone", new Vector2(0.64f, 0.36f), new(360, 140));
+        // low enough that the hint bubble above it clears the objective line under the counter
+        var zone = UiKit.Rect(parent, "SwipeZone", new Vector2(0.64f, 0.45f), new(360, 140));
         var face = zone.AddComponent<Image>();
         face.Color = Color.FromHex("#1B2233").WithAlpha(0.45f);
         face.CornerRadius = 20;

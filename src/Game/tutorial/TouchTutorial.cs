@@ -76,7 +76,7 @@ public sealed class TouchTutorial : Behaviour
         // the look area itself must take the drag
         tutorialImage.RaycastTarget = false;
         Show(tutorialPanel, true);
-        if (current < tutorialButtons.Count) Spotlight.PlaceBubble(tutorialButtons[current], CameraRotate);
+        Place(CameraRotate);
         Spotlight.Pulse(tutorialImage.Transform, CameraRotate, 0.3f, () => { arrived = true; Show(tutorialText, true); });
     }
 
@@ -93,7 +93,15 @@ public sealed class TouchTutorial : Behaviour
     {
         if (!arrived || SpotlightTarget is not { } target || tutorialImage is null) return;
         tutorialImage.SceneObject.GetComponent<RectTransform>()!.ScreenPosition = target.GetScreenRect().Center;
-        if (current < tutorialButtons.Count) Spotlight.PlaceBubble(tutorialButtons[current], target);
+        Place(target);
+    }
+
+    // the chevrons and the bubble keep clear of the HUD's panels (the counter and the objective line above the look area)
+    private void Place(RectTransform target)
+    {
+        var hudPanels = Spotlight.HudPanels(GameSetup._ins);
+        var pointed = Spotlight.PlaceArrow(tutorialText, target, hudPanels);
+        if (current < tutorialButtons.Count) Spotlight.PlaceBubble(tutorialButtons[current], pointed, hudPanels);
     }
 
     /// <summary>Skips the swipe step.</summary>

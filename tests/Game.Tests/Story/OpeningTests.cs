@@ -53,6 +53,19 @@ public sealed class OpeningTests
         Assert.Equal(1, finished);
     }
 
+    [Fact]
+    public void After_the_opening_the_player_camera_looks_the_way_the_hero_faces()
+    {
+        using var h = LevelHost.Story(1);
+        Assert.True(h.Click(Skip));
+        Assert.True(h.Host.RunUntil(() => h.Setup.PlayerCam.ActiveSelf, 2f));
+        h.Host.RunFor(0.5f);
+        var hero = h.Setup.Playerhulk!.Transform;
+        var look = Camera.Main!.Transform.Forward;
+        look.Y = 0;
+        Assert.True(Vector3.Dot(Vector3.Normalize(look), hero.Forward) > 0.9f, $"camera looks {look}, hero faces {hero.Forward}");
+    }
+
     [Theory]
     [InlineData(0.2f)]
     // the stand-in has stood still long enough for its body to fall asleep
