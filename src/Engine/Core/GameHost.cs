@@ -482,6 +482,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised whenever an object is switched on or off, moved to another parent or destroyed.</summary>
     internal int activityVersion;
 
+    /// <summary>The last stamp handed to a transform whose local pose changed.</summary>
+    internal long transformStamp;
+
     internal void PropagateActive(SceneObject root, bool active)
     {
         // objects are switched on and off in play (effects, cut scenes); the lists are pooled, and a hook that switches

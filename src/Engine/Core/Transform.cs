@@ -17,6 +17,10 @@ public sealed class Transform : Component
     /// <summary>Raised (rarely needed) when the world pose changes: used by caches such as colliders.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>A stamp from the host, new whenever this transform's own local pose or parent changes (not when a
+    /// parent moves): later changes anywhere have higher stamps.</summary>
+    internal long LocalStamp { get; private set; }
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
@@ -266,6 +270,7 @@ public sealed class Transform : Component
     private void MarkDirty()
     {
         Version++;
+        LocalStamp = ++sceneObject.host.transformStamp;
         if (dirty) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();

@@ -21,6 +21,8 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal Rigidbody? attached;
     [NonSerialized] internal int listIndex = -1;
     [NonSerialized] internal int syncedVersion;
+    // the newest local stamp of the transforms from this collider's up to its body's when its place in the body was last worked out
+    [NonSerialized] internal long syncedChain = -1;
     [NonSerialized] internal Vector3 syncedScale;
     // pose of the shape in the rigid body's frame (relative to its transform, before the centre of mass shift)
     [NonSerialized] internal Vector3 bodyOffset;

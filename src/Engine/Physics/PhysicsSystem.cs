@@ -231,6 +231,7 @@ public sealed class PhysicsSystem : EngineSystem
         c.system = this;
         c.syncedScale = t.LossyScale;
         c.syncedVersion = t.Version;
+        c.syncedChain = -1;
         if (rb is null)
         {
             var inner = c.BuildShape(scale, owned: true);
@@ -397,6 +398,11 @@ public sealed class PhysicsSystem : EngineSystem
             var ct = c.Transform;
             if (ct.Version == c.syncedVersion) continue;
             c.syncedVersion = ct.Version;
+            // a part that only moved with its body keeps its place in it (a car's or a figure's every part, every
+            // step): only a change on the way up to the body can move it there
+            long chain = ChainVersion(ct, rb.Transform);
+            if (chain == c.syncedChain && ct.LossyScale == c.syncedScale) continue;
+            c.syncedChain = chain;
             if (FindBody(c) != rb || ct.LossyScale != c.syncedScale)
             {
                 Rebuild(c);
@@ -420,6 +426,14 @@ public sealed class PhysicsSystem : EngineSystem
                 world.DynamicTree.Update(shape);
             }
         }
+    }
+
+    // the newest stamp on the way up: any change there, a reparenting included, hands out a newer one
+    private static long ChainVersion(Transform from, Transform body)
+    {
+        long newest = 0;
+        for (var t = from; t is not null && t != body; t = t.Parent) newest = Math.Max(newest, t.LocalStamp);
+        return newest;
     }
 
     private static void Teleport(Rigidbody rb)
