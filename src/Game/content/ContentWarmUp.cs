@@ -2,7 +2,8 @@ namespace Vastor.Content;
 
 /// <summary>
 /// Makes what every level needs and no frame should wait for, on a worker thread, once a process: the surface
-/// pictures and every shipped level read and checked (which also compiles the reader's and the checks' code). The
+/// pictures, every shipped level read and checked (which also compiles the reader's and the checks' code) and the
+/// figures' meshes of every look (mesh data only; a window uploads them when they are first drawn). The
 /// main menu starts it, so the first level a player opens from there does not pay for it. Started with the host
 /// instead, it ran beside the first load of a level opened straight from the command line and made it slower: the
 /// two threads compiled the same code and the load waited for the pictures. Only data that is the same in every
@@ -10,17 +11,42 @@ namespace Vastor.Content;
 /// </summary>
 public static class ContentWarmUp
 {
-    private static int started;
+    private static int started, figuresStarted;
 
     /// <summary>Starts the worker the first time; later calls do nothing.</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
+        bool figures = Interlocked.Exchange(ref figuresStarted, 1) == 0;
         var worker = new Thread(() =>
         {
             SurfaceTextures.Warm();
             LevelLoader.WarmShipped();
+            if (figures) WarmFigures();
         }) { IsBackground = true, Name = "content warm-up" };
         worker.Start();
+    }
+
+    /// <summary>
+    /// Starts a worker that makes only the figures' meshes, the first time (a level opened straight from the start,
+    /// whose build reaches its figures only after its geometry); does nothing once either worker has started.
+    /// </summary>
+    public static void StartFigures()
+    {
+        if (Interlocked.Exchange(ref figuresStarted, 1) != 0) return;
+        new Thread(WarmFigures) { IsBackground = true, Name = "figure warm-up" }.Start();
+    }
+
+    // in the order a level's build asks for them: the prisoner the hero starts as, his monster forms, then the
+    // prison's people and the city's
+    private static void WarmFigures()
+    {
+        HumanoidRig.MakeMeshes(CharacterLooks.For(CharacterKind.Prisoner));
+        for (int i = 0; i < CharacterLooks.MonsterCount; i++) HumanoidRig.MakeMeshes(CharacterLooks.For(CharacterKind.Monster, i));
+        CharacterKind[] people =
+            [CharacterKind.Prisoner, CharacterKind.Guard, CharacterKind.Dog, CharacterKind.Boss,
+             CharacterKind.Police, CharacterKind.ArmouredPolice, CharacterKind.Soldier];
+        foreach (var kind in people)
+            for (int tone = 0; tone < 4; tone++) HumanoidRig.MakeMeshes(CharacterLooks.For(kind, tone));
     }
 }

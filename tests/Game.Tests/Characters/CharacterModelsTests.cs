@@ -121,6 +121,44 @@ public sealed class CharacterModelsTests
         Assert.True(coarse < full * 0.6f && far < coarse * 0.7f, $"levels of detail {full}, {coarse}, {far} triangles");
     }
 
+    [Theory]
+    [InlineData(CharacterKind.Monster, 2)]
+    [InlineData(CharacterKind.Guard, 1)]
+    [InlineData(CharacterKind.Dog, 3)]
+    public void Meshes_made_on_a_worker_thread_are_worn_as_made_and_match_a_figure_built_in_the_scene(CharacterKind kind, int variant)
+    {
+        using var f = new CharacterFixture(kind, variant);
+        // a look of its own, so nothing is cached for it yet
+        var look = CharacterLooks.For(kind, variant) with { };
+        int objects = f.Host.ObjectCount;
+        FigureMeshes.Set? made = null;
+        var worker = new System.Threading.Thread(() => made = HumanoidRig.MakeMeshes(look));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(objects, f.Host.ObjectCount);
+
+        var copy = new SceneObject("Copy");
+        copy.AddComponent<HumanoidRig>().Build(look);
+        f.Host.Step();
+        var worn = copy.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!).ToArray();
+        var original = f.Figure.GetComponentsInChildren<MeshRenderer>().Select(r => r.Mesh!).ToArray();
+        Assert.Equal(original.Length, worn.Length);
+        var fromWorker = made!.Solid.Concat(made.Glow).Where(m => m is not null).ToHashSet();
+        for (int i = 0; i < worn.Length; i++)
+        {
+            Assert.Contains(worn[i], fromWorker);
+            for (Mesh? a = original[i], b = worn[i]; a is not null || b is not null; a = a.Coarse, b = b!.Coarse)
+            {
+                Assert.NotNull(a);
+                Assert.NotNull(b);
+                Assert.Equal(a.Positions, b.Positions);
+                Assert.Equal(a.Normals, b.Normals);
+                Assert.Equal(a.Colors, b.Colors);
+                Assert.Equal(a.Indices, b.Indices);
+            }
+        }
+    }
+
     [Fact]
     public void The_red_monsters_tail_hangs_behind_it_not_between_its_legs()
     {

@@ -16,7 +16,9 @@ internal static class FigureMeshes
     /// <summary>Meshes by <see cref="Bone"/>: the body and the glowing parts (null where a bone draws nothing).</summary>
     internal sealed record Set(Mesh?[] Solid, Mesh?[] Glow);
 
-    private static readonly ConditionalWeakTable<CharacterLook, Set> Cache = new();
+    // a look's meshes may be in the making on the warm-up thread when a figure needs them: the figure waits for that
+    // build instead of making a second one
+    private static readonly ConditionalWeakTable<CharacterLook, Lazy<Set>> Cache = new();
     private const int Bones = (int)Bone.Tail + 1;
 
     private static readonly Color White = Color.FromHex("#F4F1EA");
@@ -24,10 +26,10 @@ internal static class FigureMeshes
     private static readonly Color Ivory = Color.FromHex("#EFE6CF");
 
     public static Set Biped(CharacterLook look, BipedDims d, HumanoidRig.BoneFrame[] frames) =>
-        Cache.GetValue(look, l => Make(l, frames, (m, g, bone) => BipedSegment(m, g, l, d, bone)));
+        Cache.GetValue(look, l => new Lazy<Set>(() => Make(l, frames, (m, g, bone) => BipedSegment(m, g, l, d, bone)))).Value;
 
     public static Set Quadruped(CharacterLook look, QuadrupedDims d, HumanoidRig.BoneFrame[] frames) =>
-        Cache.GetValue(look, l => Make(l, frames, (m, g, bone) => QuadrupedSegment(m, g, l, d, bone)));
+        Cache.GetValue(look, l => new Lazy<Set>(() => Make(l, frames, (m, g, bone) => QuadrupedSegment(m, g, l, d, bone)))).Value;
 
     private static Set Make(CharacterLook look, HumanoidRig.BoneFrame[] frames, Action<SmoothMesh, SmoothMesh, Bone> shape)
     {

@@ -23,6 +23,7 @@ public sealed class HumanoidRig : Behaviour
     private float legLength = 1f;
     private float cadenceScale = 1f;
     private MotionContext context;
+    private bool meshesOnly;
     private Pose pose;
     private Pose scratch;
 
@@ -79,6 +80,16 @@ public sealed class HumanoidRig : Behaviour
         cadenceScale = MathF.Sqrt(1.8f / MathF.Max(0.3f, look.Plan == BodyPlan.Quadruped ? look.Height * 1.6f : look.Height)) / MathF.Max(0.5f, look.Weight);
         currentState = previousState = null;
         LateUpdate();
+    }
+
+    /// <summary>
+    /// Makes a look's shared meshes without a figure or a scene (safe on a worker thread), so the first figure that
+    /// wears it finds them made.
+    /// </summary>
+    internal static FigureMeshes.Set MakeMeshes(CharacterLook look)
+    {
+        var rig = new HumanoidRig { meshesOnly = true };
+        return look.Plan == BodyPlan.Quadruped ? rig.BuildQuadruped(look, new Transform()) : rig.BuildBiped(look, new Transform());
     }
 
     protected override void LateUpdate()
@@ -242,17 +253,17 @@ public sealed class HumanoidRig : Behaviour
 
     // ---- building ----
 
-    private void BuildBiped(CharacterLook look, Transform body)
+    private FigureMeshes.Set BuildBiped(CharacterLook look, Transform body)
     {
         var d = BipedDims.Of(look);
         legLength = d.HipY;
         hipsRest = new Vector3(0f, d.HipY, 0f);
         context.LieY = (d.Depth * 0.5f - d.HipY) / d.HipY;
 
-        var hips = Set(JHips, Node("Hips", body, hipsRest));
+        var hips = Set(JHips, Joint("Hips", body, hipsRest));
         Segment(Bone.Pelvis, hips, new Vector3(0f, d.PelvisH * 0.15f, 0f), new Vector3(d.HipX * 2f + d.LegThick, d.PelvisH, d.Depth * 0.95f), "Pelvis");
 
-        var spine = Set(JSpine, Node("Spine", hips, new Vector3(0f, d.SpineY, 0f)));
+        var spine = Set(JSpine, Joint("Spine", hips, new Vector3(0f, d.SpineY, 0f)));
         float waistH = d.Torso * 0.45f, chestH = d.Torso * 0.62f;
         Frame(Bone.Waist, spine, new Vector3(0f, waistH * 0.5f, 0f), new Vector3(d.WaistHalf * 2f, waistH, d.Depth * 0.92f));
         if (!look.Muscled)
@@ -262,38 +273,40 @@ public sealed class HumanoidRig : Behaviour
             Segment(Bone.Chest, spine, new Vector3(0f, d.Torso - chestH * 0.55f, d.Depth * 0.04f),
                 new Vector3(d.ChestHalf * 2.1f, chestH * 1.1f, d.Depth * 1.1f), "Chest");
 
-        var neck = Set(JNeck, Node("Neck", spine, new Vector3(0f, d.Torso, 0f)));
-        var head = Set(JHead, Node("Head", neck, d.HeadAt));
+        var neck = Set(JNeck, Joint("Neck", spine, new Vector3(0f, d.Torso, 0f)));
+        var head = Set(JHead, Joint("Head", neck, d.HeadAt));
         Segment(Bone.Head, head, Vector3.Zero, new Vector3(d.HeadD), "HeadMesh");
 
         for (int side = -1; side <= 1; side += 2)
         {
             bool left = side < 0;
             string s = left ? "Left" : "Right";
-            var shoulder = Set(left ? JLShoulder : JRShoulder, Node(s + "Shoulder", spine, new Vector3(side * d.ShoulderX, d.ShoulderY, 0f)));
+            var shoulder = Set(left ? JLShoulder : JRShoulder, Joint(s + "Shoulder", spine, new Vector3(side * d.ShoulderX, d.ShoulderY, 0f)));
             Segment(left ? Bone.LeftUpperArm : Bone.RightUpperArm, shoulder, new Vector3(0f, -d.Upper * 0.5f, 0f),
                 new Vector3(d.ArmThick, d.Upper + d.ArmThick * 0.5f, d.ArmThick), s + "UpperArm");
-            var elbow = Set(left ? JLElbow : JRElbow, Node(s + "Elbow", shoulder, new Vector3(0f, -d.Upper, 0f)));
+            var elbow = Set(left ? JLElbow : JRElbow, Joint(s + "Elbow", shoulder, new Vector3(0f, -d.Upper, 0f)));
             Segment(left ? Bone.LeftLowerArm : Bone.RightLowerArm, elbow, new Vector3(0f, -d.Lower * 0.5f, 0f),
                 new Vector3(d.ArmThick * 0.88f, d.Lower + d.ArmThick * 0.4f, d.ArmThick * 0.88f), s + "LowerArm");
-            var hand = Set(left ? JLHand : JRHand, Node(s + "Hand", elbow, d.HandAt));
+            var hand = Set(left ? JLHand : JRHand, Joint(s + "Hand", elbow, d.HandAt));
             Segment(left ? Bone.LeftHand : Bone.RightHand, hand, Vector3.Zero, new Vector3(d.HandD), s + "HandMesh");
 
-            var hip = Set(left ? JLHip : JRHip, Node(s + "Hip", hips, new Vector3(side * d.HipX, 0f, 0f)));
+            var hip = Set(left ? JLHip : JRHip, Joint(s + "Hip", hips, new Vector3(side * d.HipX, 0f, 0f)));
             Segment(left ? Bone.LeftUpperLeg : Bone.RightUpperLeg, hip, new Vector3(0f, -d.Thigh * 0.5f, 0f),
                 new Vector3(d.LegThick, d.Thigh + d.LegThick * 0.5f, d.LegThick), s + "UpperLeg");
-            var knee = Set(left ? JLKnee : JRKnee, Node(s + "Knee", hip, new Vector3(0f, -d.Thigh, 0f)));
+            var knee = Set(left ? JLKnee : JRKnee, Joint(s + "Knee", hip, new Vector3(0f, -d.Thigh, 0f)));
             Segment(left ? Bone.LeftLowerLeg : Bone.RightLowerLeg, knee, new Vector3(0f, -d.Shin * 0.5f, 0f),
                 new Vector3(d.LegThick * 0.85f, d.Shin + d.LegThick * 0.2f, d.LegThick * 0.85f), s + "LowerLeg");
-            var ankle = Set(left ? JLAnkle : JRAnkle, Node(s + "Ankle", knee, new Vector3(0f, -d.Shin, 0f)));
-            var foot = Set(left ? JLFoot : JRFoot, Node(s + "Foot", ankle, d.FootAt));
+            var ankle = Set(left ? JLAnkle : JRAnkle, Joint(s + "Ankle", knee, new Vector3(0f, -d.Shin, 0f)));
+            var foot = Set(left ? JLFoot : JRFoot, Joint(s + "Foot", ankle, d.FootAt));
             Segment(left ? Bone.LeftFoot : Bone.RightFoot, foot, Vector3.Zero, new Vector3(d.LegThick * 0.9f, d.FootH, d.FootLen), s + "FootMesh");
         }
         frames[(int)Bone.Tail] = frames[(int)Bone.Pelvis] with { Centre = new Vector3(0f, 0f, -d.Depth * 0.5f) };
-        Dress(look, FigureMeshes.Biped(look, d, frames));
+        var meshes = FigureMeshes.Biped(look, d, frames);
+        if (!meshesOnly) Dress(look, meshes);
+        return meshes;
     }
 
-    private void BuildQuadruped(CharacterLook look, Transform body)
+    private FigureMeshes.Set BuildQuadruped(CharacterLook look, Transform body)
     {
         var d = QuadrupedDims.Of(look);
         legLength = d.LegH;
@@ -302,48 +315,54 @@ public sealed class HumanoidRig : Behaviour
         context.LieY = context.SideLieY;
         float k = d.K, half = d.Half;
 
-        var hips = Set(JHips, Node("Hips", body, hipsRest));
+        var hips = Set(JHips, Joint("Hips", body, hipsRest));
         Segment(Bone.Pelvis, hips, new Vector3(0f, 0.01f * k, -half * 0.8f), new Vector3(d.BodyW * 0.94f, d.BodyH * 0.92f, half * 1.9f), "Pelvis");
-        var spine = Set(JSpine, Node("Spine", hips, Vector3.Zero));
+        var spine = Set(JSpine, Joint("Spine", hips, Vector3.Zero));
         Segment(Bone.Chest, spine, new Vector3(0f, 0.02f * k, half * 0.75f), new Vector3(d.BodyW, d.BodyH, half * 1.9f), "Chest");
         frames[(int)Bone.Waist] = frames[(int)Bone.Chest];
 
-        var neck = Set(JNeck, Node("Neck", spine, new Vector3(0f, d.BodyH * 0.3f, half * 1.55f)));
-        var head = Set(JHead, Node("Head", neck, new Vector3(0f, 0.1f * k, 0.07f * k)));
+        var neck = Set(JNeck, Joint("Neck", spine, new Vector3(0f, d.BodyH * 0.3f, half * 1.55f)));
+        var head = Set(JHead, Joint("Head", neck, new Vector3(0f, 0.1f * k, 0.07f * k)));
         Segment(Bone.Head, head, Vector3.Zero, new Vector3(d.HeadD * 0.95f, d.HeadD * 0.9f, d.HeadD * 1.05f), "HeadMesh");
-        Node("Mouth", head, new Vector3(0f, -d.HeadD * 0.2f, d.HeadD * 0.95f));
+        Joint("Mouth", head, new Vector3(0f, -d.HeadD * 0.2f, d.HeadD * 0.95f));
 
         for (int side = -1; side <= 1; side += 2)
         {
             bool left = side < 0;
             string s = left ? "Left" : "Right";
             float x = side * d.BodyW * 0.34f;
-            var shoulder = Set(left ? JLShoulder : JRShoulder, Node(s + "Shoulder", spine, new Vector3(x, -d.ShoulderDrop, half * 1.25f)));
+            var shoulder = Set(left ? JLShoulder : JRShoulder, Joint(s + "Shoulder", spine, new Vector3(x, -d.ShoulderDrop, half * 1.25f)));
             Segment(left ? Bone.LeftUpperArm : Bone.RightUpperArm, shoulder, new Vector3(0f, -d.FrontLeg * 0.25f, 0f),
                 new Vector3(d.LegThick, d.FrontLeg * 0.5f + d.LegThick * 0.5f, d.LegThick * 1.1f), s + "UpperArm");
-            var elbow = Set(left ? JLElbow : JRElbow, Node(s + "Elbow", shoulder, new Vector3(0f, -d.FrontLeg * 0.5f, 0f)));
+            var elbow = Set(left ? JLElbow : JRElbow, Joint(s + "Elbow", shoulder, new Vector3(0f, -d.FrontLeg * 0.5f, 0f)));
             Segment(left ? Bone.LeftLowerArm : Bone.RightLowerArm, elbow, new Vector3(0f, -d.FrontLeg * 0.25f, 0f),
                 new Vector3(d.LegThick * 0.8f, d.FrontLeg * 0.5f + d.LegThick * 0.3f, d.LegThick * 0.8f), s + "LowerArm");
-            var hand = Set(left ? JLHand : JRHand, Node(s + "Hand", elbow, new Vector3(0f, -d.FrontLeg * 0.5f, d.Paw * 0.2f)));
+            var hand = Set(left ? JLHand : JRHand, Joint(s + "Hand", elbow, new Vector3(0f, -d.FrontLeg * 0.5f, d.Paw * 0.2f)));
             Segment(left ? Bone.LeftHand : Bone.RightHand, hand, Vector3.Zero, new Vector3(d.Paw, d.Paw * 0.7f, d.Paw * 1.3f), s + "HandMesh");
 
-            var hip = Set(left ? JLHip : JRHip, Node(s + "Hip", hips, new Vector3(x, -0.05f * k, -half * 1.3f)));
+            var hip = Set(left ? JLHip : JRHip, Joint(s + "Hip", hips, new Vector3(x, -0.05f * k, -half * 1.3f)));
             Segment(left ? Bone.LeftUpperLeg : Bone.RightUpperLeg, hip, new Vector3(0f, -d.HindLeg * 0.25f, 0f),
                 new Vector3(d.LegThick * 1.25f, d.HindLeg * 0.5f + d.LegThick * 0.6f, d.LegThick * 1.5f), s + "UpperLeg");
-            var knee = Set(left ? JLKnee : JRKnee, Node(s + "Knee", hip, new Vector3(0f, -d.HindLeg * 0.5f, 0f)));
+            var knee = Set(left ? JLKnee : JRKnee, Joint(s + "Knee", hip, new Vector3(0f, -d.HindLeg * 0.5f, 0f)));
             Segment(left ? Bone.LeftLowerLeg : Bone.RightLowerLeg, knee, new Vector3(0f, -d.HindLeg * 0.25f, 0f),
                 new Vector3(d.LegThick * 0.8f, d.HindLeg * 0.5f + d.LegThick * 0.3f, d.LegThick * 0.8f), s + "LowerLeg");
-            var ankle = Set(left ? JLAnkle : JRAnkle, Node(s + "Ankle", knee, new Vector3(0f, -d.HindLeg * 0.5f, 0f)));
-            var foot = Set(left ? JLFoot : JRFoot, Node(s + "Foot", ankle, new Vector3(0f, 0f, d.Paw * 0.2f)));
+            var ankle = Set(left ? JLAnkle : JRAnkle, Joint(s + "Ankle", knee, new Vector3(0f, -d.HindLeg * 0.5f, 0f)));
+            var foot = Set(left ? JLFoot : JRFoot, Joint(s + "Foot", ankle, new Vector3(0f, 0f, d.Paw * 0.2f)));
             Segment(left ? Bone.LeftFoot : Bone.RightFoot, foot, Vector3.Zero, new Vector3(d.Paw, d.Paw * 0.7f, d.Paw * 1.3f), s + "FootMesh");
         }
 
-        var tail = Set(JTail, Node("Tail", hips, new Vector3(0f, d.BodyH * 0.3f, -half * 1.85f)));
+        var tail = Set(JTail, Joint("Tail", hips, new Vector3(0f, d.BodyH * 0.3f, -half * 1.85f)));
         Segment(Bone.Tail, tail, Vector3.Zero, new Vector3(0.055f * k, d.TailLen, 0.055f * k), "TailMesh");
-        Dress(look, FigureMeshes.Quadruped(look, d, frames));
+        var meshes = FigureMeshes.Quadruped(look, d, frames);
+        if (!meshesOnly) Dress(look, meshes);
+        return meshes;
     }
 
     private Transform Set(int index, Transform t) => joints[index] = t;
+
+    // making only the meshes, the joints are stand-ins outside any scene, so no object is made
+    private Transform Joint(string name, Transform parent, Vector3 localPosition) =>
+        meshesOnly ? new Transform() : Node(name, parent, localPosition);
 
     private static Transform Node(string name, Transform parent, Vector3 localPosition)
     {
