@@ -11,30 +11,19 @@ namespace Vastor.Content;
 /// </summary>
 public static class ContentWarmUp
 {
-    private static int started, figuresStarted;
+    private static int started;
 
     /// <summary>Starts the worker the first time; later calls do nothing.</summary>
     public static void Start()
     {
         if (Interlocked.Exchange(ref started, 1) != 0) return;
-        bool figures = Interlocked.Exchange(ref figuresStarted, 1) == 0;
         var worker = new Thread(() =>
         {
             SurfaceTextures.Warm();
             LevelLoader.WarmShipped();
-            if (figures) WarmFigures();
+            WarmFigures();
         }) { IsBackground = true, Name = "content warm-up" };
         worker.Start();
-    }
-
-    /// <summary>
-    /// Starts a worker that makes only the figures' meshes, the first time (a level opened straight from the start,
-    /// whose build reaches its figures only after its geometry); does nothing once either worker has started.
-    /// </summary>
-    public static void StartFigures()
-    {
-        if (Interlocked.Exchange(ref figuresStarted, 1) != 0) return;
-        new Thread(WarmFigures) { IsBackground = true, Name = "figure warm-up" }.Start();
     }
 
     // in the order a level's build asks for them: the prisoner the hero starts as, his monster forms, then the

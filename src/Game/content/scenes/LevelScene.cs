@@ -27,8 +27,6 @@ public static class LevelScene
     private static void Build(LevelKind kind, int count)
     {
         bool city = kind == LevelKind.City;
-        // the figures' meshes are made beside the geometry (a level opened from the menu finds them made already)
-        ContentWarmUp.StartFigures();
         ModeKeys.Check();
         bool topDown = Prefs.GetInt(PrefKeys.CameraAngle, 1) == 2;
 
