@@ -16,9 +16,9 @@ internal static class FigureMeshes
     /// <summary>Meshes by <see cref="Bone"/>: the body and the glowing parts (null where a bone draws nothing).</summary>
     internal sealed record Set(Mesh?[] Solid, Mesh?[] Glow);
 
-    // a look's meshes may be in the making on the warm-up thread when a figure needs them: the figure waits for that
-    // build instead of making a second one
-    private static readonly ConditionalWeakTable<CharacterLook, Lazy<Set>> Cache = new();
+    // thread-safe: the menu's warm-up fills it on its worker (a figure that needs a look the worker is still making
+    // makes it too, and both get the one set that is kept)
+    private static readonly ConditionalWeakTable<CharacterLook, Set> Cache = new();
     private const int Bones = (int)Bone.Tail + 1;
 
     private static readonly Color White = Color.FromHex("#F4F1EA");
@@ -26,10 +26,10 @@ internal static class FigureMeshes
     private static readonly Color Ivory = Color.FromHex("#EFE6CF");
 
     public static Set Biped(CharacterLook look, BipedDims d, HumanoidRig.BoneFrame[] frames) =>
-        Cache.GetValue(look, l => new Lazy<Set>(() => Make(l, frames, (m, g, bone) => BipedSegment(m, g, l, d, bone)))).Value;
+        Cache.GetValue(look, l => Make(l, frames, (m, g, bone) => BipedSegment(m, g, l, d, bone)));
 
     public static Set Quadruped(CharacterLook look, QuadrupedDims d, HumanoidRig.BoneFrame[] frames) =>
-        Cache.GetValue(look, l => new Lazy<Set>(() => Make(l, frames, (m, g, bone) => QuadrupedSegment(m, g, l, d, bone)))).Value;
+        Cache.GetValue(look, l => Make(l, frames, (m, g, bone) => QuadrupedSegment(m, g, l, d, bone)));
 
     private static Set Make(CharacterLook look, HumanoidRig.BoneFrame[] frames, Action<SmoothMesh, SmoothMesh, Bone> shape)
     {
