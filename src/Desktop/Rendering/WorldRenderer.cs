@@ -269,16 +269,17 @@ internal sealed class WorldRenderer : IDisposable
         solo.Sort(NearFirst);
 
         float pixelsPerMetre = Raylib.GetScreenHeight() / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        // what casts shadows first, in batches of its own; then what only receives them (floors, glows)
+        // what casts shadows first, then what only receives them (floors, glows); after them, when the map is drawn
+        // this frame, the casters again in their lightest versions: a shadow needs only the outline
         int used = FillBatches(batched, 0, pixelsPerMetre);
-        int casting = used;
         used = FillBatches(batchedFlat, used, pixelsPerMetre);
-        for (int i = 0; i < used; i++) batches[i].Upload();
+        int shadowEnd = map is not null && shadowRedraw ? FillBatches(batched, used, pixelsPerMetre, lightest: true) : used;
+        for (int i = 0; i < shadowEnd; i++) batches[i].Upload();
 
         if (map is not null && shadowRedraw)
         {
             map.Begin();
-            for (int i = 0; i < casting; i++) batches[i].Draw(map.Material);
+            for (int i = used; i < shadowEnd; i++) batches[i].Draw(map.Material);
             foreach (MeshRenderer r in casters)
             {
                 Raylib_cs.Mesh mesh = r.Mesh is { } m ? meshes.Get(m) : meshes.Get(r.Primitive);
@@ -287,7 +288,7 @@ internal sealed class WorldRenderer : IDisposable
             map.End(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
             Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-            ShadowCastersLastFrame = casters.Count + casting;
+            ShadowCastersLastFrame = casters.Count + shadowEnd - used;
         }
         shader.SetShadows(ShadowLookups ? map : null);
 
@@ -310,14 +311,17 @@ internal sealed class WorldRenderer : IDisposable
         foreach (MeshRenderer r in ground) DrawRenderer(r);
     }
 
-    // Puts the parts into batches from the given one on; returns the count of batches in use.
-    private int FillBatches(List<(float Distance, MeshRenderer Renderer)> parts, int used, float pixelsPerMetre)
+    // Puts the parts into batches from the given one on (for the shadow pass in their lightest versions); returns the
+    // count of batches in use.
+    private int FillBatches(List<(float Distance, MeshRenderer Renderer)> parts, int used, float pixelsPerMetre, bool lightest = false)
     {
         DynamicBatch? batch = null;
         foreach (var (distance, r) in parts)
         {
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            EngineMesh mesh = r.Mesh is { } own ? Detailed(own, world, distance, pixelsPerMetre)
+            EngineMesh mesh = lightest
+                ? r.Mesh is { } outline ? outline.Coarse?.Coarse ?? outline.Coarse ?? outline : meshes.Primitive(r.Primitive, 0f)
+                : r.Mesh is { } own ? Detailed(own, world, distance, pixelsPerMetre)
                 : meshes.Primitive(r.Primitive, ScreenSize(world, distance, pixelsPerMetre));
             if (batch is null || !batch.Fits(mesh.Positions.Length))
             {
@@ -326,7 +330,7 @@ internal sealed class WorldRenderer : IDisposable
                 batch.Clear();
             }
             batch.Add(mesh, world, r.Color, r.Emissive);
-            if (r.IsVisible) DrawnLastFrame++;
+            if (r.IsVisible && !lightest) DrawnLastFrame++;
         }
         return used;
     }
