@@ -53,11 +53,13 @@ public sealed class OpeningTests
         Assert.Equal(1, finished);
     }
 
-    [Fact]
-    public void After_the_opening_the_player_camera_looks_the_way_the_hero_faces()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_opening_the_player_camera_looks_the_way_the_hero_faces(bool seenBefore)
     {
-        using var h = LevelHost.Story(1);
-        Assert.True(h.Click(Skip));
+        using var h = LevelHost.Story(1, more: p => p.SetInt("OpeningCutScene", seenBefore ? 1 : 0));
+        if (!seenBefore) Assert.True(h.Click(Skip));
         Assert.True(h.Host.RunUntil(() => h.Setup.PlayerCam.ActiveSelf, 2f));
         h.Host.RunFor(0.5f);
         var hero = h.Setup.Playerhulk!.Transform;
