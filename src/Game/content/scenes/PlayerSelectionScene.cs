@@ -190,8 +190,8 @@ public static class PlayerSelectionScene
             UiKit.Label(card.Transform, "ModeText", cards[i].Text, UiKit.TopCenter, new Vector2(290, 150), new Vector2(0, 100), 24);
             var lockCover = UiKit.Fill(card.Transform, "Lock");
             var cover = lockCover.AddComponent<Image>();
-            // dark enough that the card's text does not show through under the lock; the title stays on it
-            cover.Color = Color.FromHex("#05070C").WithAlpha(0.96f);
+            // opaque, so the card's text does not show through under the lock; the title is repeated on it
+            cover.Color = Color.FromHex("#0B0F18");
             cover.CornerRadius = UiKit.CornerRadius;
             UiKit.Label(lockCover.Transform, "LockTitle", cards[i].Title, UiKit.TopCenter, new Vector2(300, 60), new Vector2(0, 24), 38, display: true, color: UiKit.TextMuted);
             UiKit.Icon(lockCover.Transform, "LockIcon", UiSprites.Lock, UiKit.Center, new Vector2(84, 84), new Vector2(0, 10));
@@ -199,6 +199,8 @@ public static class PlayerSelectionScene
                 UiKit.Label(lockCover.Transform, "LockText", "Win level 2 to open", UiKit.BottomCenter, new Vector2(300, 40), new Vector2(0, -24), 24, color: UiKit.TextMuted);
             if (mode == 3)
             {
+                // the card's text is under the cover, so the cover says what the countdown is for
+                UiKit.Label(lockCover.Transform, "LockText", "Keep playing to open", UiKit.BottomCenter, new Vector2(300, 30), new Vector2(0, -68), 22, color: UiKit.TextMuted);
                 var timer = UiKit.Label(lockCover.Transform, "SecretTimer", "15:00", UiKit.BottomCenter, new Vector2(300, 50), new Vector2(0, -20), 36, display: true, color: UiKit.Coin);
                 timer.SceneObject.AddComponent<SecretModeUnlockingReceiver>().timerUI = timer;
             }
