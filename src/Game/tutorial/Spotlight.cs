@@ -161,12 +161,25 @@ internal static class Spotlight
         var panels = setup.GamePlayObjects.Concat(setup.cashTexts.Select(c => c.Alive() ? c.Transform.Parent?.SceneObject : null));
         foreach (var o in panels)
         {
-            // the panels themselves; the controls' and the map's full-window roots hold no face of their own
-            if (!o.Alive() || !o!.ActiveInHierarchy || o.GetComponent<Image>() is null || o.GetComponent<RectTransform>() is not { } r) continue;
+            if (!o.Alive() || !o!.ActiveInHierarchy) continue;
+            // the panels themselves; the controls' root holds no face of its own, and the map's canvas holds its
+            // framed picture one level down
+            if (o.GetComponent<Image>() is not null) Add(o);
+            else if (o.GetComponent<Canvas>() is not null)
+                for (int i = 0; i < o.Transform.ChildCount; i++)
+                {
+                    var child = o.Transform.GetChild(i).SceneObject;
+                    if (child.ActiveInHierarchy && child.GetComponent<Image>() is not null) Add(child);
+                }
+        }
+        return rects;
+
+        void Add(SceneObject o)
+        {
+            if (o.GetComponent<RectTransform>() is not { } r) return;
             var rect = r.GetScreenRect();
             if (rect.Width * rect.Height < area / 4) rects.Add(rect);
         }
-        return rects;
     }
 
     private static bool Overlaps(RectF a, RectF b) =>
