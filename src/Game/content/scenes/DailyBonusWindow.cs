@@ -32,7 +32,7 @@ public static class DailyBonusWindow
         var bonusObject = new SceneObject("DailyBonus");
         var bonus = bonusObject.AddComponent<DailyBonus>();
         bonus.dailyBonusUIObject = root;
-        UiKit.Label(panel, "DailyBonusHint", "A gift for every day you come back. Tap the lit card to collect it.",
+        UiKit.Label(panel, "DailyBonusHint", "A gift for every day you come back. Today's is already yours: tap the lit card.",
             UiKit.TopCenter, new Vector2(width - 60, 40), new Vector2(0, 84), 24, color: UiKit.TextMuted);
 
         var cards = new DailyBonus.Bonus[Cards.Length];
