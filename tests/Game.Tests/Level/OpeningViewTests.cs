@@ -13,11 +13,11 @@ public sealed class OpeningViewTests
     private const float OpenAhead = 12f;
     private const float LaneHalfWidth = 2f;
 
-    // prison 1 opens in the hero's cell and prison 2 on the tutorial's first checkpoint: their views are their scripts'
+    // prison 1 opens in the hero's cell: its view is its script's
     public static TheoryData<int, bool> Levels()
     {
         var rows = new TheoryData<int, bool>();
-        for (int level = 3; level <= 20; level++) rows.Add(level, false);
+        for (int level = 2; level <= 20; level++) rows.Add(level, false);
         for (int level = 1; level <= 10; level++) rows.Add(level, true);
         return rows;
     }
