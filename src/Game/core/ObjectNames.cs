@@ -13,6 +13,8 @@ public static class ObjectNames
     public const string PlayerCamera = "PlayerCamera";
     /// <summary>The tilting child of the camera rig; the camera shake sits on it.</summary>
     public const string Pivot = "Pivot";
+    /// <summary>A city building's collider, and (with its 32 m square) the merged mesh of the buildings in that square.</summary>
+    public const string Building = "Building";
     public const string Prisoner = "Prisoner";
     public const string Boss = "BOSS";
     // pick-ups whose names carry a meaning: the last target, the grenade key and the rifle key

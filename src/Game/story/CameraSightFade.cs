@@ -31,6 +31,11 @@ public sealed class CameraSightFade : Behaviour
     /// <summary>Height on the hero the camera keeps in sight.</summary>
     public float heroHeight = 1.2f;
 
+    /// <summary>Fade the city buildings on the line too (the top-down view looks through them): the merged meshes of their 32 m square.</summary>
+    public bool fadeBuildings;
+
+    private readonly Dictionary<(int X, int Z), List<MeshRenderer>> buildingParts = new();
+    private readonly List<(Vector3 Min, Vector3 Max, (int X, int Z) Square)> buildings = new();
     private readonly Dictionary<MeshRenderer, float> faded = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<MeshRenderer, float> wanted = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> bodies = new();
@@ -71,8 +76,9 @@ public sealed class CameraSightFade : Behaviour
         float length = d.Length();
         if (length < 0.5f) return;
         var dir = d / length;
+        var levelProps = LevelProps(target);
         bodies.Clear();
-        SightLine.Wall(eye, dir, length - 0.6f, sightRadius, out _, bodies);
+        SightLine.Wall(eye, dir, length - 0.6f, sightRadius, out _, bodies, fadeBuildings);
         foreach (var body in bodies)
         {
             var root = Owner(body);
@@ -82,7 +88,12 @@ public sealed class CameraSightFade : Behaviour
             if (new Vector2(gap.X, gap.Z).Length() < fightingRange) continue;
             foreach (var r in root.GetComponentsInChildren<MeshRenderer>()) Want(r, blockerAlpha);
         }
-        foreach (var prop in LevelProps(target))
+        // by their boxes, not the sweep: the top-down camera may stand inside a tower, where a cast meets nothing
+        if (fadeBuildings)
+            foreach (var (min, max, square) in buildings)
+                if (SegmentHitsBox(eye, aim - dir * 0.6f, min, max) && buildingParts.TryGetValue(square, out var list))
+                    foreach (var r in list) Want(r, blockerAlpha);
+        foreach (var prop in levelProps)
         {
             prop.GetWorldBounds(out var min, out var max);
             if (SegmentHitsBox(eye, aim - dir * 0.6f, min - new Vector3(sightRadius * 0.5f), max + new Vector3(sightRadius * 0.5f)))
@@ -128,8 +139,37 @@ public sealed class CameraSightFade : Behaviour
         if (level == propsOf) return props;
         propsOf = level;
         props.Clear();
+        buildingParts.Clear();
+        buildings.Clear();
+        if (level?.Transform.Find("Colliders") is { } colliders)
+            foreach (var c in colliders.SceneObject.GetComponentsInChildren<Collider>())
+                if (SightLine.IsBuilding(c))
+                {
+                    var b = c.Bounds;
+                    buildings.Add((b.Min, b.Max, ((int)MathF.Floor(b.Center.X / BuildingSquare), (int)MathF.Floor(b.Center.Z / BuildingSquare))));
+                }
         if (level?.Transform.Find("Props") is { } group) props.AddRange(group.SceneObject.GetComponentsInChildren<MeshRenderer>());
+        if (level?.Transform.Find("Geometry") is { } geometry)
+            foreach (var r in geometry.SceneObject.GetComponentsInChildren<MeshRenderer>())
+                if (BuildingSquareOf(r.SceneObject.Name) is { } square)
+                {
+                    if (!buildingParts.TryGetValue(square, out var list)) buildingParts[square] = list = new();
+                    list.Add(r);
+                }
         return props;
+    }
+
+    private const float BuildingSquare = 32f;
+
+    // "Building 1,-2" and the panes "Glass 1,-2" (only buildings have panes) belong to square (1, -2)
+    private static (int, int)? BuildingSquareOf(string name)
+    {
+        string rest;
+        if (name.StartsWith(ObjectNames.Building + " ", StringComparison.Ordinal)) rest = name[(ObjectNames.Building.Length + 1)..];
+        else if (name.StartsWith("Glass ", StringComparison.Ordinal)) rest = name[6..];
+        else return null;
+        var parts = rest.Split(',');
+        return parts.Length == 2 && int.TryParse(parts[0], out var x) && int.TryParse(parts[1], out var z) ? (x, z) : null;
     }
 
     private void Want(MeshRenderer r, float alpha)

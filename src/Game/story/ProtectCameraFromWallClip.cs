@@ -30,6 +30,12 @@ public sealed class ProtectCameraFromWallClip : Behaviour
     /// </summary>
     public float closeTilt = 35f;
 
+    /// <summary>
+    /// Look through city buildings rather than stop in front of them: the top-down view keeps its height over the
+    /// streets and the buildings in the way fade instead (<see cref="CameraSightFade"/>).
+    /// </summary>
+    public bool lookThroughBuildings;
+
     /// <summary>Distance from the pivot the camera was last placed at.</summary>
     public float Distance { get; private set; }
 
@@ -63,7 +69,7 @@ public sealed class ProtectCameraFromWallClip : Behaviour
         var origin = pivot.Position;
         var dir = pivot.TransformDirection(baseLocal / wanted);
         float distance = wanted;
-        if (SightLine.Wall(origin, dir, wanted, sphereCastRadius, out var hit))
+        if (SightLine.Wall(origin, dir, wanted, sphereCastRadius, out var hit, throughBuildings: lookThroughBuildings))
             distance = MathF.Max(MathF.Min(closestDistance, hit.Distance), hit.Distance - clipMargin);
 
         float current = Transform.LocalPosition.Length();

@@ -16,9 +16,11 @@ public static class SightLine
 
     /// <summary>
     /// The first static collider a sphere of <paramref name="radius"/> meets from <paramref name="from"/> along
-    /// <paramref name="direction"/> within <paramref name="length"/>; the bodies passed on the way go to <paramref name="bodies"/>.
+    /// <paramref name="direction"/> within <paramref name="length"/>; the bodies passed on the way go to <paramref name="bodies"/>,
+    /// and with <paramref name="throughBuildings"/> city buildings and street props are passed like bodies (the top-down camera's way).
     /// </summary>
-    public static bool Wall(Vector3 from, Vector3 direction, float length, float radius, out RaycastHit wall, List<Collider>? bodies = null)
+    public static bool Wall(Vector3 from, Vector3 direction, float length, float radius, out RaycastHit wall, List<Collider>? bodies = null,
+        bool throughBuildings = false)
     {
         wall = default;
         float travelled = 0f;
@@ -27,7 +29,7 @@ public static class SightLine
             var origin = from + direction * travelled;
             if (!Physics.SphereCast(origin, radius, direction, out var hit, length - travelled, Mask, QueryTriggerInteraction.Ignore))
                 return false;
-            if (!IsBody(hit.Collider!))
+            if (!IsBody(hit.Collider!) && !(throughBuildings && InTheCityStreet(hit.Collider!)))
             {
                 hit.Distance += travelled;
                 wall = hit;
@@ -52,6 +54,16 @@ public static class SightLine
                 return true;
         return false;
     }
+
+    /// <summary>A city building's block.</summary>
+    public static bool IsBuilding(Collider c) => c.SceneObject.Name == ObjectNames.Building;
+
+    // shop fronts, bus stops and the rest of the street's furniture stand against the buildings: the top-down view
+    // looks through them as it does through the buildings (the fade takes them as level props)
+    private static readonly HashSet<string> StreetProps = Enum.GetValues<Vastor.Content.PropType>()
+        .Where(t => t >= Vastor.Content.PropType.Fountain).Select(t => t.ToString()).ToHashSet();
+
+    private static bool InTheCityStreet(Collider c) => IsBuilding(c) || StreetProps.Contains(c.SceneObject.Name);
 
     /// <summary>True when a wall stands on the straight line between the two points.</summary>
     public static bool Blocked(Vector3 from, Vector3 to)

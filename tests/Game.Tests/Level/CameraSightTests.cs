@@ -64,6 +64,33 @@ public sealed class CameraSightTests
             Assert.True(part.Color.A >= 0.4f || !fade.Faded.ContainsKey(part), $"{part.SceneObject.Name} faded to {part.Color.A}");
     }
 
+    [Fact]
+    public void The_top_down_camera_keeps_its_height_over_a_tower_and_fades_it()
+    {
+        using var h = LevelHost.Story(10, city: true, style: 2);
+        h.SkipOpening();
+        GameSetup._ins!.btn_Play();
+        h.Host.RunFor(0.3f);
+        var hero = h.Setup.Playerhulk!;
+        var rig = h.Setup.PlayerCam.Transform;
+        var tower = SceneObject.FindObjectsOfType<Engine.Physics.BoxCollider>()
+            .Where(SightLine.IsBuilding).MaxBy(c => c.Bounds.Size.Y)!;
+        Assert.True(tower.Bounds.Size.Y > 20f, $"the tallest building is {tower.Bounds.Size.Y} m");
+        // the hero just past the tower's far side, the camera looking over it from the near side
+        var b = tower.Bounds;
+        hero.Transform.Position = new Vector3(b.Center.X, 0f, b.Center.Z + b.Extents.Z + 1.5f);
+        rig.Rotation = MathX.Euler(0, 0, 0);
+        h.Host.RunFor(0.5f);
+        var cam = Camera.Main!;
+        var clip = cam.SceneObject.GetComponent<ProtectCameraFromWallClip>()!;
+        var pivot = cam.Transform.Parent!;
+        SightLine.Wall(pivot.Position, Vector3.Normalize(cam.Transform.Position - pivot.Position), 16f, 0.3f, out var hit, throughBuildings: true);
+        Assert.True(clip.Distance > 15f, $"the camera was pulled in to {clip.Distance} m by {hit.Collider?.SceneObject.Name} at {hit.Point}, pivot {pivot.Position}, hero {hero.Transform.Position}, tower {b.Center} {b.Size}");
+        Assert.True(cam.Transform.Position.Y > hero.Transform.Position.Y + 12f, $"camera at {cam.Transform.Position}, hero at {hero.Transform.Position}");
+        var fade = cam.SceneObject.GetComponent<CameraSightFade>()!;
+        Assert.Contains(fade.Faded, f => f.Key.SceneObject.Name.StartsWith("Building ") && f.Key.Color.A < 0.5f);
+    }
+
     private static bool IsUnder(Transform? t, Transform root)
     {
         for (; t is not null; t = t.Parent) if (t == root) return true;

@@ -26,8 +26,11 @@ internal static class LevelColliders
             Box(parent, "Road", new Vector3(mid.X, -RoadThickness / 2f, mid.Y), new Vector3(width, RoadThickness, d.Length() + width),
                 MathF.Atan2(d.X, d.Y) * MathX.Rad2Deg);
         }
-        foreach (var solid in LevelShapes.Solids(data))
+        foreach (var solid in LevelShapes.Solids(data, buildings: false))
             Box(parent, "Solid", solid.Center, solid.Size, solid.Rotation.Y, solid.Rotation.X, solid.Rotation.Z);
+        // buildings apart, so the top-down camera can look through them (cameras.md)
+        foreach (var b in LevelShapes.Buildings(data))
+            Box(parent, Vastor.Core.ObjectNames.Building, b.Center, b.Size, 0f);
         foreach (var prop in data.Props.Where(p => PropCatalog.Blocks(p.Type)))
         {
             var foot = PropCatalog.Footprint(prop.Type) * prop.Scale;

@@ -22,12 +22,13 @@ internal static class LevelGeometry
     public static void Build(LevelData data, Transform parent)
     {
         SurfaceTextures.Register();
-        var chunks = new Dictionary<(int X, int Z, bool Glow, bool Flat, string Surface), MeshBuilder>();
+        var chunks = new Dictionary<(int X, int Z, bool Glow, bool Flat, string Surface, bool Building), MeshBuilder>();
         // one mesh per square, kind and surface picture ("" for plain colour)
-        MeshBuilder At(Vector3 p, bool glow, string color, bool flat = false, bool panes = false)
+        // buildings get meshes of their own, which the top-down camera fades when they stand in its way
+        MeshBuilder At(Vector3 p, bool glow, string color, bool flat = false, bool panes = false, bool building = false)
         {
             string surface = panes ? Panes : glow ? "" : SurfaceTextures.For(color) ?? "";
-            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow, flat, surface);
+            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow, flat, surface, building);
             if (!chunks.TryGetValue(key, out var builder))
                 chunks[key] = builder = new MeshBuilder();
             return builder;
@@ -66,20 +67,20 @@ internal static class LevelGeometry
         foreach (var building in data.Buildings)
         {
             var at = new Vector3(building.Center.X, 0, building.Center.Y);
-            CityModels.AddBuilding(At(at, false, building.Color), building, seed++, At(at, false, "glass", panes: true));
+            CityModels.AddBuilding(At(at, false, building.Color, building: true), building, seed++, At(at, false, "glass", panes: true, building: true));
         }
 
         // rows of chunks, then columns, then the kind of surface; sorted as objects so no sorting code is compiled for
         // the key's tuple on a first level load (the keys are distinct, so the order is the same as any stable sort's)
         var order = new List<Chunk>(chunks.Count);
-        foreach (var (key, value) in chunks) order.Add(new Chunk(key.X, key.Z, key.Glow, key.Flat, key.Surface, value));
+        foreach (var (key, value) in chunks) order.Add(new Chunk(key.X, key.Z, key.Glow, key.Flat, key.Surface, key.Building, value));
         order.Sort(static (a, b) => a.CompareTo(b));
-        foreach (var (x, z, glow, flat, surface, builder) in order)
+        foreach (var (x, z, glow, flat, surface, building, builder) in order)
         {
             if (builder.VertexCount == 0)
                 continue;
             bool panes = surface == Panes;
-            var name = (glow, flat, panes) switch { (true, _, _) => "Glow", (_, _, true) => "Glass", (false, true, _) => "Floor", _ => "Geometry" };
+            var name = (glow, flat, panes) switch { (true, _, _) => "Glow", (_, _, true) => "Glass", (false, true, _) => "Floor", _ => building ? Vastor.Core.ObjectNames.Building : "Geometry" };
             var mesh = builder.Build();
             if (!glow)
                 DarkenCorners(mesh);
@@ -114,7 +115,7 @@ internal static class LevelGeometry
     private static void AddBox(MeshBuilder builder, ShapeBox box) =>
         builder.AddBox(box.Center, box.Size, Palette.Get(box.Color), MathX.Euler(box.Rotation));
 
-    private sealed record Chunk(int X, int Z, bool Glow, bool Flat, string Surface, MeshBuilder Builder)
+    private sealed record Chunk(int X, int Z, bool Glow, bool Flat, string Surface, bool Building, MeshBuilder Builder)
     {
         public int CompareTo(Chunk other)
         {
@@ -122,6 +123,7 @@ internal static class LevelGeometry
             if (c == 0) c = X.CompareTo(other.X);
             if (c == 0) c = Glow.CompareTo(other.Glow);
             if (c == 0) c = Flat.CompareTo(other.Flat);
+            if (c == 0) c = Building.CompareTo(other.Building);
             return c != 0 ? c : string.CompareOrdinal(Surface, other.Surface);
         }
     }

@@ -21,15 +21,20 @@ public static class LevelShapes
     }
 
     /// <summary>Walls, room walls, solid boxes and buildings: what stands in the hero's way and never moves.</summary>
-    public static IEnumerable<ShapeBox> Solids(LevelData data)
+    public static IEnumerable<ShapeBox> Solids(LevelData data, bool buildings = true)
     {
         foreach (var w in data.Walls.Concat(data.Rooms.SelectMany(RoomLayout.Walls)))
             yield return Wall(w);
         foreach (var b in data.Boxes.Where(b => b.Solid))
             yield return new ShapeBox(b.Position + new Vector3(0, b.Size.Y / 2, 0), b.Size, b.Rotation, b.Color, b.Emissive);
-        foreach (var b in data.Buildings)
-            yield return new ShapeBox(new Vector3(b.Center.X, b.Height / 2, b.Center.Y), new Vector3(b.Size.X, b.Height, b.Size.Y), Vector3.Zero, b.Color);
+        if (!buildings) yield break;
+        foreach (var b in Buildings(data))
+            yield return b;
     }
+
+    /// <summary>The city buildings' blocks.</summary>
+    public static IEnumerable<ShapeBox> Buildings(LevelData data) =>
+        data.Buildings.Select(b => new ShapeBox(new Vector3(b.Center.X, b.Height / 2, b.Center.Y), new Vector3(b.Size.X, b.Height, b.Size.Y), Vector3.Zero, b.Color));
 
     /// <summary>Boxes that are only looks (solid: false): decals, rugs, overhead signs.</summary>
     public static IEnumerable<ShapeBox> Decor(LevelData data) =>

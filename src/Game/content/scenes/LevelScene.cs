@@ -195,8 +195,8 @@ public static class LevelScene
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, topDown ? -16f : -7.5f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = topDown ? 50 : 60;
-        cameraObject.AddComponent<ProtectCameraFromWallClip>();
-        cameraObject.AddComponent<CameraSightFade>();
+        cameraObject.AddComponent<ProtectCameraFromWallClip>().lookThroughBuildings = topDown;
+        cameraObject.AddComponent<CameraSightFade>().fadeBuildings = topDown;
         follow.pivot = pivot.Transform;
         follow.cameraTransform = cameraObject.Transform;
         return rig;
