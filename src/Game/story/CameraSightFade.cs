@@ -146,7 +146,7 @@ public sealed class CameraSightFade : Behaviour
                 if (SightLine.IsBuilding(c))
                 {
                     var b = c.Bounds;
-                    buildings.Add((b.Min, b.Max, ((int)MathF.Floor(b.Center.X / BuildingSquare), (int)MathF.Floor(b.Center.Z / BuildingSquare))));
+                    buildings.Add((b.Min, b.Max, Vastor.Content.LevelGeometry.SquareOf(b.Center.X, b.Center.Z)));
                 }
         if (level?.Transform.Find("Props") is { } group) props.AddRange(group.SceneObject.GetComponentsInChildren<MeshRenderer>());
         if (level?.Transform.Find("Geometry") is { } geometry)
@@ -159,14 +159,12 @@ public sealed class CameraSightFade : Behaviour
         return props;
     }
 
-    private const float BuildingSquare = 32f;
-
     // "Building 1,-2" and the panes "Glass 1,-2" (only buildings have panes) belong to square (1, -2)
     private static (int, int)? BuildingSquareOf(string name)
     {
         string rest;
         if (name.StartsWith(ObjectNames.Building + " ", StringComparison.Ordinal)) rest = name[(ObjectNames.Building.Length + 1)..];
-        else if (name.StartsWith("Glass ", StringComparison.Ordinal)) rest = name[6..];
+        else if (name.StartsWith(Vastor.Content.LevelGeometry.GlassName + " ", StringComparison.Ordinal)) rest = name[(Vastor.Content.LevelGeometry.GlassName.Length + 1)..];
         else return null;
         var parts = rest.Split(',');
         return parts.Length == 2 && int.TryParse(parts[0], out var x) && int.TryParse(parts[1], out var z) ? (x, z) : null;

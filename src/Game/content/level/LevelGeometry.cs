@@ -13,6 +13,12 @@ namespace Vastor.Content;
 internal static class LevelGeometry
 {
     private const float ChunkSize = 32f;
+
+    /// <summary>Name of the window panes' meshes (before their square): only buildings have them.</summary>
+    internal const string GlassName = "Glass";
+
+    /// <summary>The square of merged meshes a point's geometry goes into ("Building x,z" and so on).</summary>
+    internal static (int X, int Z) SquareOf(float x, float z) => ((int)MathF.Floor(x / ChunkSize), (int)MathF.Floor(z / ChunkSize));
     // a box whose top is below this lies on the ground
     private const float FlatTop = 0.3f;
     // the surface key of building window panes: plain colour, in meshes of their own that cast no shadow (a pane
@@ -28,7 +34,8 @@ internal static class LevelGeometry
         MeshBuilder At(Vector3 p, bool glow, string color, bool flat = false, bool panes = false, bool building = false)
         {
             string surface = panes ? Panes : glow ? "" : SurfaceTextures.For(color) ?? "";
-            var key = ((int)MathF.Floor(p.X / ChunkSize), (int)MathF.Floor(p.Z / ChunkSize), glow, flat, surface, building);
+            var (sx, sz) = SquareOf(p.X, p.Z);
+            var key = (sx, sz, glow, flat, surface, building);
             if (!chunks.TryGetValue(key, out var builder))
                 chunks[key] = builder = new MeshBuilder();
             return builder;
@@ -80,7 +87,7 @@ internal static class LevelGeometry
             if (builder.VertexCount == 0)
                 continue;
             bool panes = surface == Panes;
-            var name = (glow, flat, panes) switch { (true, _, _) => "Glow", (_, _, true) => "Glass", (false, true, _) => "Floor", _ => building ? Vastor.Core.ObjectNames.Building : "Geometry" };
+            var name = (glow, flat, panes) switch { (true, _, _) => "Glow", (_, _, true) => GlassName, (false, true, _) => "Floor", _ => building ? Vastor.Core.ObjectNames.Building : "Geometry" };
             var mesh = builder.Build();
             if (!glow)
                 DarkenCorners(mesh);
